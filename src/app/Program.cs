@@ -1,0 +1,10 @@
+namespace Tarnwick.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Tarnwick");
+        return 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+}
