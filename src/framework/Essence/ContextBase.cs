@@ -1,0 +1,232 @@
+using System.Collections;
+using Platform.Scenes;
+using Quill.Dependency;
+
+namespace Quill.Essence;
+
+/// <summary>
+/// The composition root of one scene: owns a container and a controller tree, drives the tree each
+/// frame, is the entry point of its events and the host of its controllers' frame routines, and keeps
+/// the contexts of the scenes it loaded to forward cross-context events to them.
+/// </summary>
+public abstract class ContextBase : Behaviour
+{
+    // Serialized: filled from content before the component is created.
+    private List<object?> _settings = [];
+    private List<Component?> _sceneComponents = [];
+
+    private readonly int _hash;
+    private readonly List<ContextBase> _children = [];
+    private readonly Dictionary<Scene, List<ContextBase>> _childrenByScene = [];
+    private bool _bound;
+
+    protected ContextBase()
+    {
+        _hash = Guid.NewGuid().GetHashCode();
+    }
+
+    public MvcContainer container { get; private set; } = null!;
+
+    protected Controller rootController => root!;
+
+    internal Controller? root { get; private set; }
+
+    internal IReadOnlyList<ContextBase> childContexts => _children;
+
+    public override int GetHashCode() => _hash;
+
+    public void DispatchEvent(QuillEvent key)
+    {
+        root?.ProcessEvent(key);
+        if (!key.isCrossContext)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].DispatchEvent(key);
+        }
+    }
+
+    public void DispatchEvent<T>(QuillEvent<T> key, T value)
+    {
+        root?.ProcessEvent(key, value);
+        if (!key.isCrossContext)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].DispatchEvent(key, value);
+        }
+    }
+
+    public void LoadScene(string sceneName, Action? callback) => StartCoroutine(LoadSceneRoutine(sceneName, callback));
+
+    public void UnloadScene(string sceneName, Action? callback) => StartCoroutine(UnloadSceneRoutine(sceneName, callback));
+
+    /// <summary>Fills the serialized lists for a context built in code rather than from content.</summary>
+    internal void SetSerializedLists(IEnumerable<object?> settings, IEnumerable<Component?> sceneComponents)
+    {
+        _settings = [.. settings];
+        _sceneComponents = [.. sceneComponents];
+    }
+
+    protected abstract void InstallBindings();
+
+    protected virtual void OnInitialized()
+    {
+    }
+
+    protected IBinder BindController<T>()
+        where T : Controller => container.Bind<T>().ForUniqueHolder();
+
+    protected IBinder BindController<T, TImpl>()
+        where T : class
+        where TImpl : Controller, T => container.Bind<T, TImpl>().ForUniqueHolder();
+
+    protected void BindCommand<T>()
+        where T : CommandBase => container.Bind<T>().AsMultiply();
+
+    protected void BindFromHierarchy<T>()
+        where T : class
+    {
+        var found = GetComponentInChildren<T>(includeInactive: true)
+            ?? throw new InvalidOperationException($"Can't find component {DIContainer.NameOf(typeof(T))} in hierarchy.");
+        container.BindInstance(found);
+    }
+
+    protected IBinder BindFactory<T>(T template, string? name, Transform? placeholder)
+        where T : class
+    {
+        var factory = new Factory<T>(template, placeholder, name);
+        container.BindInstance(factory);
+        return container.Bind<T>(factory.Create).AsMultiply();
+    }
+
+    protected sealed override void Awake()
+    {
+        container = new MvcContainer();
+        root = new RootController();
+        root.SetContext(this);
+        InstallSettings();
+        InstallSceneComponents();
+        InstallBindings();
+        _bound = true;
+    }
+
+    protected sealed override void Start()
+    {
+        // A context whose binding phase failed does not run a half-bound tree; the failure was reported then.
+        if (!_bound)
+        {
+            return;
+        }
+
+        container.Initialize();
+        root!.Initialize();
+        OnInitialized();
+    }
+
+    protected sealed override void Update()
+    {
+        if (_bound)
+        {
+            root?.Update(Time.deltaTime);
+        }
+    }
+
+    protected sealed override void OnDestroy()
+    {
+        var tree = root;
+        root = null;
+        tree?.Dispose();
+    }
+
+    private void InstallSettings()
+    {
+        for (var i = 0; i < _settings.Count; i++)
+        {
+            container.BindUntypedInstance(_settings[i] ?? throw EmptySlot("settings", i));
+        }
+    }
+
+    private void InstallSceneComponents()
+    {
+        for (var i = 0; i < _sceneComponents.Count; i++)
+        {
+            container.BindUntypedInstance(_sceneComponents[i] ?? throw EmptySlot("scene components", i));
+        }
+    }
+
+    private InvalidOperationException EmptySlot(string list, int index) =>
+        new($"Context '{name}' has an empty slot {index} in its {list} list.");
+
+    private void AddChildContext(Scene scene, ContextBase context)
+    {
+        if (!_childrenByScene.TryGetValue(scene, out var list))
+        {
+            list = [];
+            _childrenByScene.Add(scene, list);
+        }
+
+        list.Add(context);
+        _children.Add(context);
+    }
+
+    private IEnumerator LoadSceneRoutine(string sceneName, Action? callback)
+    {
+        var operation = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+        while (!operation.isDone)
+        {
+            yield return null;
+        }
+
+        // The operation knows the scene it made, even when a second copy of one scene got a new name.
+        var scene = operation.scene ?? SceneManager.GetSceneByName(sceneName);
+        if (scene != null)
+        {
+            foreach (var rootObject in scene.GetRootGameObjects())
+            {
+                var context = rootObject.GetComponentInChildren<ContextBase>(includeInactive: false);
+                if (context != null)
+                {
+                    AddChildContext(scene, context);
+                }
+            }
+        }
+
+        callback?.Invoke();
+    }
+
+    private IEnumerator UnloadSceneRoutine(string sceneName, Action? callback)
+    {
+        var scene = SceneManager.GetSceneByName(sceneName)
+            ?? throw new InvalidOperationException($"Can't unload scene '{sceneName}': it is not loaded.");
+        if (_childrenByScene.Remove(scene, out var contexts))
+        {
+            foreach (var context in contexts)
+            {
+                _children.Remove(context);
+            }
+
+            contexts.Clear();
+        }
+
+        foreach (var rootObject in scene.GetRootGameObjects())
+        {
+            rootObject.SetActive(false);
+        }
+
+        var operation = SceneManager.UnloadSceneAsync(scene);
+        while (!operation.isDone)
+        {
+            yield return null;
+        }
+
+        GC.Collect();
+        callback?.Invoke();
+    }
+}
