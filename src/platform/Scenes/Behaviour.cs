@@ -1,0 +1,101 @@
+using System.Collections;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// A component with a lifecycle: <c>Awake</c> when created (or when its object first becomes active),
+/// <c>OnEnable</c>/<c>OnDisable</c>, <c>Start</c> once before its first <c>Update</c>, the per-frame
+/// hooks, and <c>OnDestroy</c>. It can run frame routines.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool IsAwake { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsEnabledCalled { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    internal BehaviourHooks Hooks { get; }
+
+    protected Behaviour()
+    {
+        Hooks = BehaviourHookCache.Get(GetType());
+    }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (IsAttached && !isDestroyed)
+            {
+                gameObject.RefreshBehaviour(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled, and its object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && IsAttached && !isDestroyed && gameObject.activeInHierarchy;
+
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null)
+        {
+            Engine.Current.Coroutines.Stop(routine);
+        }
+    }
+
+    public void StopCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Stop(this, routine);
+
+    public void StopAllCoroutines()
+    {
+        if (Engine.TryGetCurrent(out var engine))
+        {
+            engine.Coroutines.StopAll(this);
+        }
+    }
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+}

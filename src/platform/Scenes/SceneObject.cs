@@ -1,0 +1,481 @@
+using Platform.Mathematics;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// An object in a scene: a name, an active flag, a layer, a transform and its components.
+/// Inactive objects get no updates; deactivating destroys nothing.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    /// <summary>Creates an object at the root of the current engine's active scene.</summary>
+    public SceneObject(string name = "Object")
+        : this(name, Engine.Current.Scenes.ActiveScene)
+    {
+    }
+
+    public SceneObject(string name, Scene scene)
+    {
+        this.name = name;
+        Engine = scene.Engine;
+        transform = new Transform();
+        transform.Attach(this);
+        _components.Add(transform);
+        this.scene = scene;
+        scene.AddRoot(this);
+        _activeInHierarchy = true;
+    }
+
+    public string name { get; set; }
+
+    public int layer { get; set; }
+
+    public string tag { get; set; } = "Untagged";
+
+    public Transform transform { get; private set; }
+
+    public Scene scene { get; private set; }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy => _activeInHierarchy && !isDestroyed;
+
+    public bool isDestroyed { get; private set; }
+
+    internal Engine Engine { get; }
+
+    internal IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || isDestroyed)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a new component. A transform type replaces the object's transform in place.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component.IsAttached)
+        {
+            throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.gameObject.name}'.");
+        }
+
+        if (component is Transform replacement)
+        {
+            ReplaceTransform(replacement);
+            return replacement;
+        }
+
+        component.Attach(this);
+        _components.Add(component);
+        if (component is Behaviour behaviour && !Engine.IsLoading)
+        {
+            RefreshBehaviour(behaviour);
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.isDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        var found = GetComponent<T>();
+        component = found!;
+        return found != null;
+    }
+
+    public T[] GetComponents<T>()
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.isDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+
+        return [.. results];
+    }
+
+    /// <summary>Depth first, this object first; inactive objects are skipped unless asked for.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(includeInactive, results);
+        return [.. results];
+    }
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.isDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+
+        foreach (var child in transform.Children)
+        {
+            child.gameObject.GetComponentsInChildren(includeInactive, results);
+        }
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var found = t.gameObject.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys the object with its children at the end of the frame.</summary>
+    public static void Destroy(SceneObject? target)
+    {
+        if (target != null && !target.isDestroyed)
+        {
+            target.Engine.QueueDestroy(target);
+        }
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public static void Destroy(Component? target)
+    {
+        if (target == null || target.isDestroyed || !target.IsAttached)
+        {
+            return;
+        }
+
+        if (target is Transform)
+        {
+            throw new InvalidOperationException("A transform can't be destroyed apart from its object.");
+        }
+
+        target.gameObject.Engine.QueueDestroy(target);
+    }
+
+    public static void DestroyImmediate(SceneObject? target) => target?.DestroyNow();
+
+    public static void DestroyImmediate(Component? target)
+    {
+        if (target == null || target.isDestroyed || !target.IsAttached)
+        {
+            return;
+        }
+
+        target.gameObject.RemoveComponentNow(target);
+    }
+
+    /// <summary>A deep copy of the object, its children and components; references inside the copy point at the copies.</summary>
+    public static SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
+        template.Engine.Cloner.Clone(template, parent, null, null);
+
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Engine.Cloner.Clone(template, parent, position, rotation);
+
+    /// <summary>Copies the component's object and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T template, Transform? parent = null)
+        where T : Component
+    {
+        var owner = template.gameObject;
+        var copy = Instantiate(owner, parent);
+        var index = owner._components.IndexOf(template);
+        return (T)copy._components[index];
+    }
+
+    public override string ToString() => name;
+
+    internal void RefreshBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.isDestroyed || Engine.IsLoading)
+        {
+            return;
+        }
+
+        if (_activeInHierarchy && !behaviour.IsAwake)
+        {
+            behaviour.IsAwake = true;
+            Engine.Register(behaviour);
+            Engine.Invoke(behaviour, static b => b.Awake());
+            if (behaviour.isDestroyed)
+            {
+                return;
+            }
+        }
+
+        var on = behaviour.enabled && _activeInHierarchy;
+        if (on && !behaviour.IsEnabledCalled)
+        {
+            behaviour.IsEnabledCalled = true;
+            Engine.Invoke(behaviour, static b => b.OnEnable());
+            if (!behaviour.IsStarted)
+            {
+                Engine.QueueStart(behaviour);
+            }
+        }
+        else if (!on && behaviour.IsEnabledCalled)
+        {
+            behaviour.IsEnabledCalled = false;
+            Engine.Invoke(behaviour, static b => b.OnDisable());
+        }
+    }
+
+    /// <summary>Brings the cached active state and every component's hooks up to date, down the subtree.</summary>
+    internal void RefreshActive(bool force = false)
+    {
+        var parentActive = transform.parent == null || transform.parent.gameObject._activeInHierarchy;
+        var now = _activeSelf && parentActive && !isDestroyed;
+        if (now == _activeInHierarchy && !force)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour behaviour)
+            {
+                if (!now)
+                {
+                    Engine.Coroutines.StopAll(behaviour);
+                }
+
+                RefreshBehaviour(behaviour);
+            }
+        }
+
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.RefreshActive(force);
+        }
+    }
+
+    internal void OnParentChanged(SceneObject? oldParent)
+    {
+        var newParent = transform.parent?.gameObject;
+        if (oldParent == null)
+        {
+            scene.RemoveRoot(this);
+        }
+
+        if (newParent == null)
+        {
+            scene.AddRoot(this);
+        }
+        else if (newParent.scene != scene)
+        {
+            MoveToScene(newParent.scene);
+        }
+
+        RefreshActive();
+    }
+
+    /// <summary>Moves a root object (and its subtree) to another scene.</summary>
+    internal void MoveToScene(Scene target)
+    {
+        if (transform.parent == null)
+        {
+            scene.RemoveRoot(this);
+            target.AddRoot(this);
+        }
+
+        SetSceneRecursive(target);
+    }
+
+    private void SetSceneRecursive(Scene target)
+    {
+        scene = target;
+        foreach (var child in transform.Children)
+        {
+            child.gameObject.SetSceneRecursive(target);
+        }
+    }
+
+    internal void DestroyNow()
+    {
+        if (isDestroyed)
+        {
+            return;
+        }
+
+        // Disable the whole subtree first, then tear it down, so no destroyed component is seen enabled.
+        _activeSelf = false;
+        RefreshActive();
+        TearDown();
+        if (transform.parent != null)
+        {
+            transform.parent.DetachChildForDestroy(transform);
+        }
+        else
+        {
+            scene.RemoveRoot(this);
+        }
+    }
+
+    private void TearDown()
+    {
+        var children = transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].gameObject.TearDown();
+        }
+
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component is Behaviour behaviour)
+            {
+                Engine.Coroutines.StopAll(behaviour);
+                if (behaviour.IsAwake)
+                {
+                    Engine.Invoke(behaviour, static b => b.OnDestroy());
+                }
+
+                Engine.Unregister(behaviour);
+            }
+
+            component.isDestroyed = true;
+        }
+
+        isDestroyed = true;
+    }
+
+    internal void RemoveComponentNow(Component component)
+    {
+        if (component.isDestroyed)
+        {
+            return;
+        }
+
+        if (component is Behaviour behaviour)
+        {
+            Engine.Coroutines.StopAll(behaviour);
+            if (behaviour.IsEnabledCalled)
+            {
+                behaviour.IsEnabledCalled = false;
+                Engine.Invoke(behaviour, static b => b.OnDisable());
+            }
+
+            if (behaviour.IsAwake)
+            {
+                Engine.Invoke(behaviour, static b => b.OnDestroy());
+            }
+
+            Engine.Unregister(behaviour);
+        }
+
+        component.isDestroyed = true;
+        _components.Remove(component);
+    }
+
+    private void ReplaceTransform(Transform replacement)
+    {
+        var old = transform;
+        replacement.Attach(this);
+        var parent = old.parent;
+        var children = old.Children.ToArray();
+        foreach (var child in children)
+        {
+            child.SetParent(null, false);
+        }
+
+        var index = old.GetSiblingIndex();
+        old.SetParent(null, false);
+        _components[_components.IndexOf(old)] = replacement;
+        transform = replacement;
+        replacement.SetLocalPositionAndRotation(old.localPosition, old.localRotation);
+        replacement.localScale = old.localScale;
+        if (parent != null)
+        {
+            scene.RemoveRoot(this);
+            replacement.SetParent(parent, false);
+            replacement.SetSiblingIndex(index);
+        }
+
+        foreach (var child in children)
+        {
+            child.SetParent(replacement, false);
+        }
+
+        old.isDestroyed = true;
+    }
+
+    /// <summary>Runs Awake/OnEnable for objects built while the engine was loading content.</summary>
+    internal void ActivateAfterLoad() => RefreshActive(force: true);
+
+    internal void SetLoadedActiveFlag(bool value) => _activeSelf = value;
+}

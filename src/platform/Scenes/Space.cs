@@ -1,0 +1,7 @@
+namespace Platform.Scenes;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,132 @@
+using Platform.Hosting;
+using Platform.Scenes;
+
+namespace platform.Tests.Scenes;
+
+public sealed class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        public string Tag { get; set; } = "";
+
+        protected internal override void Awake() => Calls.Add(Tag + "Awake");
+
+        protected internal override void OnEnable() => Calls.Add(Tag + "OnEnable");
+
+        protected internal override void Start() => Calls.Add(Tag + "Start");
+
+        protected internal override void Update() => Calls.Add(Tag + "Update");
+
+        protected internal override void LateUpdate() => Calls.Add(Tag + "LateUpdate");
+
+        protected internal override void FixedUpdate() => Calls.Add(Tag + "FixedUpdate");
+
+        protected internal override void OnDisable() => Calls.Add(Tag + "OnDisable");
+
+        protected internal override void OnDestroy() => Calls.Add(Tag + "OnDestroy");
+    }
+
+    [Fact]
+    public void HooksRunInFrameOrder()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var recorder = new SceneObject("a").AddComponent<Recorder>();
+        Assert.Equal(["Awake", "OnEnable"], recorder.Calls);
+
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], recorder.Calls);
+
+        SceneObject.Destroy(recorder.gameObject);
+        Assert.Equal(6, recorder.Calls.Count);
+        host.Step();
+        Assert.Equal(["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], recorder.Calls.Skip(6));
+        Assert.True(recorder.gameObject.isDestroyed);
+    }
+
+    [Fact]
+    public void InactiveObjectsWaitForActivationAndGetNoUpdates()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child");
+        child.transform.SetParent(parent.transform);
+        var recorder = child.AddComponent<Recorder>();
+
+        host.Step(3);
+        Assert.Empty(recorder.Calls);
+        Assert.False(child.activeInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], recorder.Calls);
+        host.Step();
+        Assert.Equal("Start", recorder.Calls[2]);
+
+        parent.SetActive(false);
+        Assert.Equal("OnDisable", recorder.Calls[^1]);
+        Assert.False(recorder.gameObject.isDestroyed);
+    }
+
+    [Fact]
+    public void ComponentCreatedDuringUpdateStartsNextFrame()
+    {
+        using var host = new HeadlessHost();
+        Recorder? created = null;
+        var spawner = new SceneObject("spawner").AddComponent<Spawner>();
+        spawner.OnUpdate = () => created ??= new SceneObject("late").AddComponent<Recorder>();
+
+        host.Step();
+        Assert.NotNull(created);
+        Assert.Equal(["Awake", "OnEnable"], created!.Calls);
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], created.Calls);
+    }
+
+    [Fact]
+    public void DisabledBehaviourIsAwakeButNotStarted()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("o");
+        obj.SetActive(false);
+        var recorder = obj.AddComponent<Recorder>();
+        recorder.enabled = false;
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(["Awake"], recorder.Calls);
+
+        recorder.enabled = true;
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], recorder.Calls);
+    }
+
+    [Fact]
+    public void GetComponentInChildrenSearchesDepthFirstSelfFirst()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var a = new SceneObject("a");
+        a.transform.SetParent(root.transform);
+        var a1 = new SceneObject("a1");
+        a1.transform.SetParent(a.transform);
+        var b = new SceneObject("b");
+        b.transform.SetParent(root.transform);
+        var deep = a1.AddComponent<Recorder>();
+        b.AddComponent<Recorder>();
+
+        Assert.Same(deep, root.GetComponentInChildren<Recorder>());
+        a.SetActive(false);
+        Assert.Same(b.GetComponent<Recorder>(), root.GetComponentInChildren<Recorder>());
+        Assert.Same(deep, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        var own = root.AddComponent<Recorder>();
+        Assert.Same(own, root.GetComponentInChildren<Recorder>());
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Action? OnUpdate { get; set; }
+
+        protected internal override void Update() => OnUpdate?.Invoke();
+    }
+}
