@@ -134,6 +134,18 @@ public sealed class Rigidbody : Behaviour
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (Sim.IsSleeping && !Sim.IsKinematic)
+        {
+            // A shot from rest starts a fresh body where the transform says, as a copy of the scene would.
+            var t = transform;
+            Sim.Position = t.position;
+            Sim.Rotation = t.rotation;
+            Sim.Velocity = Vector3.zero;
+            Sim.AngularVelocity = Vector3.zero;
+            SeenTransformVersion = t.Version;
+            PoseSetByHand = true;
+        }
+
         switch (mode)
         {
             case ForceMode.Impulse:
