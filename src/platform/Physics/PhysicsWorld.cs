@@ -368,7 +368,8 @@ internal sealed class PhysicsWorld : IDisposable
         }
 
         var owner = self.gameObject;
-        var relative = Velocity(other) - Velocity(self);
+        // At the first contact the velocities the bodies met with, not the ones the contact left them with.
+        var relative = phase == SimEventPhase.Enter ? StartVelocity(other) - StartVelocity(self) : Velocity(other) - Velocity(self);
         SendCollision(owner, self, other, phase, relative, point, normal);
         if (self.attachedRigidbody is { } body && body.IsAttached && body.gameObject != owner)
         {
@@ -399,6 +400,9 @@ internal sealed class PhysicsWorld : IDisposable
             });
         }
     }
+
+    private static Vector3 StartVelocity(Collider collider) =>
+        collider.attachedRigidbody is { } body && body.World is not null ? body.Sim.VelocityAtStepStart : Vector3.zero;
 
     private static Vector3 Velocity(Collider collider) =>
         collider.attachedRigidbody is { } body && body.World is not null ? body.Sim.Velocity : Vector3.zero;

@@ -44,6 +44,7 @@ internal sealed class SimBody
     internal Vector3 TargetPosition;
     internal Quaternion TargetRotation;
     internal float SmallestExtent;
+    internal Vector3 VelocityAtStepStart;
     internal float AppliedDamping = -1f;
     internal float AppliedAngularDamping = -1f;
 

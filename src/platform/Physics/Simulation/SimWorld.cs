@@ -716,6 +716,7 @@ internal sealed partial class SimWorld : IDisposable
             if (body.IsKinematic)
             {
                 DriveKinematic(body, solver, dt);
+                body.VelocityAtStepStart = JitterMath.ToVector(solver.Velocity);
                 continue;
             }
 
@@ -731,6 +732,7 @@ internal sealed partial class SimWorld : IDisposable
 
             body.PendingVelocityChange = Vector3.zero;
             body.PendingAcceleration = Vector3.zero;
+            body.VelocityAtStepStart = JitterMath.ToVector(solver.Velocity);
             if (body.Continuous && solver.IsActive && body.SmallestExtent < float.PositiveInfinity)
             {
                 var travel = solver.Velocity.Length() * dt / (TravelPerSubstep * body.SmallestExtent);
