@@ -45,6 +45,7 @@ internal sealed partial class SimWorld
         }
 
         RaycastList(_rayOnly, origin, unit, layerMask, ref best, ref hit);
+        RaycastList(_solverMeshes, origin, unit, layerMask, ref best, ref hit);
         return hit.Collider is not null;
     }
 
@@ -107,8 +108,9 @@ internal sealed partial class SimWorld
     /// <summary>World bounds: the solver's boxes for a collider in the solver, the exact primitive otherwise.</summary>
     public static Bounds GetBounds(SimCollider collider) => collider.GetBounds();
 
+    // Triangles are rayed by this class (the solver's triangle ray test finds nothing), see RaycastExact.
     private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out var collider) && ((_rayMask >> collider.Layer) & 1) != 0;
+        proxy is RigidBodyShape shape and not TriangleShape && _byShape.TryGetValue(shape.ShapeId, out var collider) && ((_rayMask >> collider.Layer) & 1) != 0;
 
     // A ray that starts inside a collider does not hit it.
     private bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
@@ -136,20 +138,6 @@ internal sealed partial class SimWorld
         normal = Vector3.zero;
         var o = JitterMath.ToJitter(origin);
         var d = JitterMath.ToJitter(unit);
-        if (collider.InSolver)
-        {
-            for (var i = 0; i < collider.ShapeCount; i++)
-            {
-                if (collider.Shapes[i].RayCast(o, d, out var n, out var lambda) && lambda > 0f && lambda < distance)
-                {
-                    distance = lambda;
-                    normal = JitterMath.ToVector(n);
-                }
-            }
-
-            return distance < float.PositiveInfinity;
-        }
-
         if (collider.Kind == SimShapeKind.Mesh)
         {
             var mesh = collider.Mesh;
@@ -167,6 +155,20 @@ internal sealed partial class SimWorld
                 {
                     distance = t;
                     normal = Vector3.Dot(n, unit) > 0f ? -n : n;
+                }
+            }
+
+            return distance < float.PositiveInfinity;
+        }
+
+        if (collider.InSolver)
+        {
+            for (var i = 0; i < collider.ShapeCount; i++)
+            {
+                if (collider.Shapes[i].RayCast(o, d, out var n, out var lambda) && lambda > 0f && lambda < distance)
+                {
+                    distance = lambda;
+                    normal = JitterMath.ToVector(n);
                 }
             }
 

@@ -29,6 +29,7 @@ internal sealed partial class SimWorld : IDisposable
     private readonly List<SimBody> _bodies = [];
     private readonly List<SimCollider> _triggers = [];
     private readonly List<SimCollider> _rayOnly = [];
+    private readonly List<SimCollider> _solverMeshes = [];
     private readonly List<SimBody> _pending = [];
     private readonly List<SimCollider> _sortBuffer = [];
     private readonly List<JBoundingBox> _triggerBounds = [];
@@ -687,6 +688,7 @@ internal sealed partial class SimWorld : IDisposable
     {
         _triggers.Clear();
         _rayOnly.Clear();
+        _solverMeshes.Clear();
         foreach (var collider in _colliders)
         {
             if (collider.IsTrigger)
@@ -696,6 +698,10 @@ internal sealed partial class SimWorld : IDisposable
             else if (!collider.InSolver)
             {
                 _rayOnly.Add(collider);
+            }
+            else if (collider.Kind == SimShapeKind.Mesh)
+            {
+                _solverMeshes.Add(collider);
             }
         }
 
