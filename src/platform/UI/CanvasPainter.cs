@@ -3,8 +3,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Raylib_cs;
 using Color = Platform.Mathematics.Color;
-using Transform = Platform.Scenes.Transform;
 using Rect = Platform.Mathematics.Rect;
+using Transform = Platform.Scenes.Transform;
 using Vector2 = Platform.Mathematics.Vector2;
 
 namespace Platform.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
-using Transform = Platform.Scenes.Transform;
 using Rect = Platform.Mathematics.Rect;
+using Transform = Platform.Scenes.Transform;
 using Vector2 = Platform.Mathematics.Vector2;
 
 namespace Platform.UI;
