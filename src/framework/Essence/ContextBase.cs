@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Platform.Content;
 using Platform.Scenes;
 using Quill.Dependency;
 using Quill.Signals;
@@ -13,8 +14,10 @@ namespace Quill.Essence;
 /// </summary>
 public abstract class ContextBase : Behaviour
 {
-    // Serialized: filled from content before the component is created.
+    // Filled from content before the component is created.
+    [SerializeField]
     private List<object?> _settings = [];
+    [SerializeField]
     private List<Component?> _sceneComponents = [];
 
     private readonly int _hash;
