@@ -184,6 +184,19 @@ def button(x, y):
     return over(paint(WHITE, coverage(body)), col)
 
 
+def wide_button(x, y):
+    # 288x128: the restart and next buttons, drawn at their own shape so corners stay round.
+    body = rounded_box(x, y, 144, 60, 142, 58, 56)
+    lip = rounded_box(x, y, 144, 68, 142, 58, 56)
+    col = over(paint((0.72, 0.72, 0.72), coverage(lip)), CLEAR)
+    return over(paint(WHITE, coverage(body)), col)
+
+
+def strip(x, y):
+    # 576x96: the message bar.
+    return paint(WHITE, coverage(rounded_box(x, y, 288, 48, 286, 46, 44)))
+
+
 def sparkle(x, y):
     c = 32
     dx, dy = abs(x - c), abs(y - c)
@@ -250,6 +263,8 @@ SPRITES = [
     ("panel.png", 128, panel),
     ("button.png", 128, button),
     ("sparkle.png", 64, sparkle),
+    ("button_wide.png", (288, 128), wide_button),
+    ("strip.png", (576, 96), strip),
     ("green_zone.png", 256, green_zone),
     ("shadow.png", 128, shadow),
     ("disc.png", 64, disc),
