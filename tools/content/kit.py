@@ -26,8 +26,8 @@ def physics(name):
 
 
 def mesh(name):
-    # The runtime's primitive meshes, by name.
-    return f"meshes/{name}"
+    # The runtime's primitive meshes go by their bare names.
+    return name
 
 
 FONT = "fonts/DejaVuSans.ttf"

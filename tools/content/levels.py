@@ -65,7 +65,7 @@ class Level:
 
     def gems(self, layer, points, y=None):
         for x, z in points:
-            self.gem_layers[layer].append(inst("gem", name="Gem", position=[x, (y if y is not None else 0) + GEM_Y, z]))
+            self.gem_layers[layer].append(inst("level/gem", name="Gem", position=[x, (y if y is not None else 0) + GEM_Y, z]))
 
     def trigger(self, name, centre, size, kind, camera="None"):
         self.zones.append(obj(name, [
@@ -83,7 +83,7 @@ class Level:
             obj("SafeZone", [comp("BoxCollider", {"isTrigger": True, "size": [sx1 - sx0, sy1 - sy0, sz1 - sz0]})],
                 position=[(sx0 + sx1) / 2, (sy0 + sy1) / 2, (sz0 + sz1) / 2]),
             obj("TargetZone", [comp("BoxCollider", {"isTrigger": True, "size": [0.84, 0.2, 0.84]})], position=[gx, gy + 0.1, gz]),
-            inst("green-zone", name="GreenZone", position=[gx, gy, gz]),
+            inst("level/green-zone", name="GreenZone", position=[gx, gy, gz]),
         ] + self.zones
 
         eye, target = self.camera_eye, self.camera_target
@@ -100,11 +100,11 @@ class Level:
             obj("Course", None, self.course, layer="Walls"),
             obj("Scenery", None, [
                 # The lawn the course stands on.
-                obj("Lawn", [comp("MeshFilter", {"sharedMesh": "meshes/Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/grass.material.json"})],
+                obj("Lawn", [comp("MeshFilter", {"sharedMesh": "Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/grass.material.json"})],
                     position=[self.lawn_centre[0], -0.16, self.lawn_centre[1]], scale=[14, 0.1, 16]),
             ] + self.scenery),
             obj("Zones", None, zones),
-            inst("balls", name="Balls", overrides={
+            inst("level/balls", name="Balls", overrides={
                 "Ball": dict(fields_override("BallView", {
                     "_settings": settings(f"balls/{self.key}"),
                     "_safeZone": f"{root}/Zones/SafeZone",
@@ -113,16 +113,16 @@ class Level:
                 "Selector": {"transform": {"position": ball}},
             }),
             obj("Gems", [comp("GemsView", {"_layers": [f"{root}/Gems/Layer {i}" for i in range(3)]})], layers),
-            inst("dynamic", name="Dynamic", position=[gx, gy, gz]),
-            inst("camera-rig", name="CameraRig", overrides={
+            inst("level/dynamic", name="Dynamic", position=[gx, gy, gz]),
+            inst("level/camera-rig", name="CameraRig", overrides={
                 "MainVirtualCamera": {"transform": {"position": eye, "rotation": look_rotation(eye, target)}},
                 "Camera": {"transform": {"position": eye, "rotation": look_rotation(eye, target)}},
                 "MainVirtualCamera/AimState": {"transform": {"position": eye, "rotation": look_rotation(eye, target)},
                                                "components": {"VirtualCamera": {"fields": aim}}},
                 "Pointer": {"transform": {"position": ball}},
             }),
-            inst("hud", name="HUD"),
-            inst("win-popup", name="WinPopup", overrides={"Effects": {"transform": {"position": [gx, gy, gz]}}}),
+            inst("level/hud", name="HUD"),
+            inst("level/win-popup", name="WinPopup", overrides={"Effects": {"transform": {"position": [gx, gy, gz]}}}),
             obj("Console", [comp("Console")]),
             obj("Sun", [comp("Light", {"color": "#FFF6E5", "intensity": 1.0})], rotation=[52, -35, 0]),
         ])]}
@@ -204,7 +204,7 @@ def ramp():
     for x, z, b in [(-0.53, -0.53, top), (0.53, -0.53, top), (-0.53, 4.63, 0), (0.53, 4.63, 0)]:
         lv.corner(x, z, b)
     # The pond: water just under the floor's top, and the failure volume under it.
-    lv.zones.append(obj("Pond", [comp("MeshFilter", {"sharedMesh": "meshes/Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/water.material.json"})],
+    lv.zones.append(obj("Pond", [comp("MeshFilter", {"sharedMesh": "Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/water.material.json"})],
                         position=[-0.35, -0.045, 2.55], scale=[0.3, 0.02, 0.7]))
     lv.trigger("PondGameOver", [-0.35, -0.16, 2.55], [0.3, 0.14, 0.7], "GameOver")
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")

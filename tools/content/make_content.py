@@ -142,7 +142,7 @@ def course_kit():
 # --- the ball and the aiming widgets ------------------------------------------------------------------
 
 def ball():
-    write("prefabs/ball.prefab.json", obj("Ball", [
+    write("prefabs/level/ball.prefab.json", obj("Ball", [
         comp("SphereCollider", {"radius": 0.05, "sharedMaterial": physics("ball")}),
         # Drag and sleep values give a gentle roll-out of about four units from a 3.25 impulse.
         comp("Rigidbody", {"mass": 1, "drag": 0.5, "angularDrag": 0.5, "collisionDetectionMode": "Continuous",
@@ -167,7 +167,7 @@ def balls_view():
     for i in range(21):
         ticks.append({"time": i / 20, "value": 1 if i % 2 else 0, "inTangent": 0, "outTangent": 0})
 
-    write("prefabs/balls.prefab.json", obj("Balls", [
+    write("prefabs/level/balls.prefab.json", obj("Balls", [
         comp("BallsView", {
             "_selector": "./Selector",
             "_lineRenderer": "./PullLine",
@@ -178,26 +178,26 @@ def balls_view():
             "_balls": ["./Ball"],
         }),
     ], [
-        inst("ball", name="Ball"),
+        inst("level/ball", name="Ball"),
         # The touch target: a trigger on the UI layer, which touches nothing in the world.
         obj("Selector", [
             comp("SelectorCicleView", {"_renderer": "./Sprite", "_spriteTransform": "./Sprite"}),
             comp("SphereCollider", {"isTrigger": True, "radius": 0.14}),
         ], [sprite_object("Sprite", "selector", "#FFFFFF", scale=0.09, layer="UI")], position=[0, 0.05, 0], layer="UI"),
         obj("PullLine", [comp("LineRenderer", {
-            "positionCount": 12, "startWidth": 0.03, "endWidth": 0.014, "useWorldSpace": True,
+            "positions": [[0, 0, 0]] * 12, "startWidth": 0.03, "endWidth": 0.014, "useWorldSpace": True,
             "startColor": colour("#FFFFFF", 0.1), "endColor": colour("#FFFFFF", 0.5)}, enabled=False)]),
         obj("Arrows", [comp("DirectionArrowsView", {"_arrows": [f"./Arrow{i}" for i in range(3)]})], arrows),
         obj("DirectionArrow", [
             comp("DirectionArrowView", {"_lineRenderer": "."}),
             # Authored shape along +Z from the origin; the view scales it by 0.7 and turns it.
-            comp("LineRenderer", {"positionCount": 2, "positions": [[0, 0, 0.12], [0, 0, 0.62]], "startWidth": 0.05, "endWidth": 0.0,
+            comp("LineRenderer", {"positions": [[0, 0, 0.12], [0, 0, 0.62]], "startWidth": 0.05, "endWidth": 0.0,
                                   "useWorldSpace": True, "startColor": colour("#FFFFFF", 0.95), "endColor": colour("#FFD43B", 1.0)},
                  enabled=False),
         ]),
         obj("DirectionScale", [
             comp("DirectionScaleView", {"_yOffsetCurve": {"_keys": ticks}, "_lineRenderer": "."}),
-            comp("LineRenderer", {"positionCount": 2, "startWidth": 0.012, "endWidth": 0.012, "useWorldSpace": True,
+            comp("LineRenderer", {"startWidth": 0.012, "endWidth": 0.012, "useWorldSpace": True,
                                   "startColor": colour("#FFFFFF", 0.85), "endColor": colour("#FFFFFF", 0.85)}, enabled=False),
         ]),
         obj("FocusCircle", [
@@ -237,7 +237,7 @@ def camera_rig():
             "followDamping": shot["followDamping"], "lookAt": "../../Pointer", "lookAtOffset": shot["lookAtOffset"],
             "lookAtDamping": 0.35, "blendTime": shot["blendTime"]})], active=state == "AimState"))
 
-    write("prefabs/camera-rig.prefab.json", obj("CameraRig", [
+    write("prefabs/level/camera-rig.prefab.json", obj("CameraRig", [
         comp("CameraView", {
             "_animator": ".", "_pointer": "./Pointer", "_camera": "./Camera", "_virtualCamera": "./MainVirtualCamera",
             "_childrenCameras": [f"./MainVirtualCamera/{s}" for s in CAMERA_STATES], "_targets": ["./Pointer"],
@@ -290,7 +290,7 @@ def image(name, image_name, tint="#FFFFFF", raycast=True, extra=None, children=N
 
 
 def hud():
-    write("prefabs/hud.prefab.json", obj("HUD", [
+    write("prefabs/level/hud.prefab.json", obj("HUD", [
         comp("RectTransform"),
         comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
         comp("CanvasView", {
@@ -355,7 +355,7 @@ def win_popup():
         particles("Confetti", [0.35, 0, 0.2], "#FFD43B"),
         particles("Sparkles", [-0.35, 0, 0.2], "#FF2BD6"),
     ]
-    write("prefabs/win-popup.prefab.json", obj("WinPopup", [
+    write("prefabs/level/win-popup.prefab.json", obj("WinPopup", [
         comp("RectTransform"),
         comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 10}),
         comp("WinPopupView", {
@@ -403,7 +403,7 @@ def particles(name, position, tint, count=40, burst=True):
 # --- gems, zones, dynamic objects -----------------------------------------------------------------------
 
 def gem():
-    write("prefabs/gem.prefab.json", obj("Gem", [
+    write("prefabs/level/gem.prefab.json", obj("Gem", [
         comp("SphereCollider", {"isTrigger": True, "radius": 0.1}),
         comp("GameTrigger", {"_type": "CollectGem", "_cameraState": "None"}),
         comp("GemView", {"_meshObject": "./Mesh", "_collectParticles": "./Burst"}),
@@ -418,7 +418,7 @@ def gem():
 
 
 def green_zone():
-    write("prefabs/green-zone.prefab.json", obj("GreenZone", [
+    write("prefabs/level/green-zone.prefab.json", obj("GreenZone", [
         comp("BoxCollider", {"isTrigger": True, "center": [0, 0.1, 0], "size": [0.84, 0.2, 0.84]}),
         comp("GameTrigger", {"_type": "CompleteLevel", "_cameraState": "None"}),
         comp("GreenZoneView", {"_minAlpha": 0.55, "_maxAlpha": 1, "_fadeSpeed": 2.5, "_spriteRenderer": "./Sprite"}),
@@ -429,7 +429,7 @@ def green_zone():
 
 
 def dynamic_objects():
-    write("prefabs/dynamic.prefab.json", obj("Dynamic", [
+    write("prefabs/level/dynamic.prefab.json", obj("Dynamic", [
         comp("DynamicObjectsView", {"_animator": ".", "_completeEffects": ["./Effects/Confetti", "./Effects/Stars"]}),
         comp("Animator", {"_controller": animator("dynamic-objects")}, enabled=False),
     ], [
