@@ -392,11 +392,14 @@ def win_popup():
     ]))
 
 
-def particles(name, position, tint, count=40, burst=True):
+def particles(name, position, tint, count=40, speed=1.6, size=0.05, life=1.2):
+    """A one-shot burst that flies up, falls under part of gravity and fades out."""
     return obj(name, [comp("ParticleSystem", {
-        "playOnAwake": False, "loop": False, "duration": 1.2, "startLifetime": 1.4, "startSpeed": 1.6, "startSize": 0.05,
-        "startColor": tint, "gravityModifier": 0.6, "burstCount": count if burst else 0, "rateOverTime": 0 if burst else count,
-        "shape": "Cone", "shapeAngle": 30, "shapeRadius": 0.05, "sprite": sprite("sparkle"),
+        "duration": 0.5, "looping": False, "playOnAwake": False, "startLifetime": life, "startSpeed": speed, "startSize": size,
+        "startColor": tint, "gravityModifier": 0.35, "rateOverTime": 0, "bursts": [{"time": 0, "count": count}],
+        "maxParticles": count * 2, "shape": "Cone", "shapeRadius": 0.05, "shapeAngle": 35,
+        "colorOverLifetimeEnabled": True, "colorOverLifetimeStart": "#FFFFFF", "colorOverLifetimeEnd": "#FFFFFF00",
+        "sizeOverLifetimeEnd": 0.4, "simulationSpace": "World",
     })], position=position, rotation=[-90, 0, 0])
 
 
@@ -413,7 +416,7 @@ def gem():
             mesh_object("Core", "Sphere", "gem-core", scale=0.03),
             sprite_object("Glint", "sparkle", colour("#FFFFFF", 0.9), position=[0.025, 0.045, 0], scale=0.08),
         ]),
-        particles("Burst", [0, 0, 0], "#FF2BD6", count=16),
+        particles("Burst", [0, 0, 0], "#FF2BD6", count=18, speed=0.9, size=0.035, life=0.7),
     ], position=[0, 0.07, 0]))
 
 
