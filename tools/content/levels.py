@@ -94,7 +94,12 @@ class Level:
         level_context = comp("LevelContext", {
             "_camera": f"{root}/CameraRig/Camera",
             "_console": f"{root}/Console",
-            "_settings": [settings("game"), settings("controller"), settings(f"balls/{self.key}")],
+            # A list of assets of any type: each entry names its type beside its file.
+            "_settings": [
+                {"type": "GameSettings", "path": settings("game")},
+                {"type": "ControllerSettings", "path": settings("controller")},
+                {"type": "BallSettings", "path": settings(f"balls/{self.key}")},
+            ],
         })
         return {"objects": [obj(root, [level_context], [
             obj("Course", None, self.course, layer="Walls"),
