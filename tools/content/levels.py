@@ -10,6 +10,8 @@ from kit import comp, fields_override, inst, look_rotation, obj, settings
 WALL_T = 0.06
 RAMP_DROP = 0.2
 GEM_Y = 0.07
+# Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
+VOLUMES = "Ignore Raycast"
 
 
 class Level:
@@ -71,7 +73,7 @@ class Level:
         self.zones.append(obj(name, [
             comp("BoxCollider", {"isTrigger": True, "size": size}),
             comp("GameTrigger", {"_type": kind, "_cameraState": camera}),
-        ], position=centre))
+        ], position=centre, layer=VOLUMES))
 
     # The scene ------------------------------------------------------------------------------------
 
@@ -81,8 +83,8 @@ class Level:
         sx0, sx1, sy0, sy1, sz0, sz1 = self.safe_zone
         zones = [
             obj("SafeZone", [comp("BoxCollider", {"isTrigger": True, "size": [sx1 - sx0, sy1 - sy0, sz1 - sz0]})],
-                position=[(sx0 + sx1) / 2, (sy0 + sy1) / 2, (sz0 + sz1) / 2]),
-            obj("TargetZone", [comp("BoxCollider", {"isTrigger": True, "size": [0.84, 0.2, 0.84]})], position=[gx, gy + 0.1, gz]),
+                position=[(sx0 + sx1) / 2, (sy0 + sy1) / 2, (sz0 + sz1) / 2], layer=VOLUMES),
+            obj("TargetZone", [comp("BoxCollider", {"isTrigger": True, "size": [0.84, 0.2, 0.84]})], position=[gx, gy + 0.1, gz], layer=VOLUMES),
             inst("level/green-zone", name="GreenZone", position=[gx, gy, gz]),
         ] + self.zones
 

@@ -12,6 +12,8 @@ from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotat
 import levels
 
 WALLS = "Walls"
+# Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
+VOLUMES = "Ignore Raycast"
 WALL_T = 0.06
 WALL_H = 0.12
 
@@ -417,7 +419,7 @@ def gem():
             sprite_object("Glint", "sparkle", colour("#FFFFFF", 0.9), position=[0.025, 0.045, 0], scale=0.08),
         ]),
         particles("Burst", [0, 0, 0], "#FF2BD6", count=18, speed=0.9, size=0.035, life=0.7),
-    ], position=[0, 0.07, 0]))
+    ], position=[0, 0.07, 0], layer=VOLUMES))
 
 
 def green_zone():
@@ -428,7 +430,7 @@ def green_zone():
     ], [
         sprite_object("Sprite", "green_zone", "#C8FF3D", position=[0, 0.004, 0], rotation=[90, 0, 0], scale=0.33),
         inst("course/hole-area", name="HoleArea"),
-    ]))
+    ], layer=VOLUMES))
 
 
 def dynamic_objects():
