@@ -137,7 +137,7 @@ class Level:
 
 # Level 1: a straight fairway; the green sits two thirds of the way down.
 def straight():
-    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.55, -1.35], camera_target=[0, 0, 1.9])
+    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.4], camera_target=[0, 0, 1.1])
     lv.lawn_centre = (0, 2)
     lv.floor(-0.5, 0.5, -0.5, 5.0)
     lv.wall((-0.5, -0.5), (-0.5, 5.0))
@@ -160,7 +160,7 @@ def straight():
 
 # Level 2: a dog-leg to the right; a lively bank at the corner turns the ball into the second leg.
 def dog_leg():
-    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[0.45, 2.35, -1.45], camera_target=[0.75, 0, 1.55])
+    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.2, 2.4, -1.5], camera_target=[0.75, 0, 1.4])
     lv.lawn_centre = (1.5, 1.5)
     lv.floor(-0.5, 0.5, -0.5, 2.5, name="LegOne")
     lv.floor(0.5, 3.5, 1.5, 2.5, name="LegTwo")
@@ -191,7 +191,7 @@ def dog_leg():
 # The camera pulls out on the ramp and moves in near the green.
 def ramp():
     top = RAMP_DROP
-    lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.75, -1.3], camera_target=[0, 0, 2.1])
+    lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.35], camera_target=[0, 0, 1.4])
     lv.lawn_centre = (0, 2.5)
     lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)

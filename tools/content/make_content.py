@@ -20,8 +20,8 @@ WALL_H = 0.12
 # --- materials -------------------------------------------------------------------------------------
 
 MATERIALS = {
-    "turf": {"color": "#4CC35A"},
-    "turf-light": {"color": "#63D46C"},
+    "turf": {"color": "#3FB257"},
+    "turf-light": {"color": "#52C465"},
     "grass": {"color": "#2F9A4A"},
     "wall": {"color": "#FFF1D6"},
     "wall-top": {"color": "#D9823F"},
@@ -428,7 +428,7 @@ def green_zone():
         comp("GameTrigger", {"_type": "CompleteLevel", "_cameraState": "None"}),
         comp("GreenZoneView", {"_minAlpha": 0.55, "_maxAlpha": 1, "_fadeSpeed": 2.5, "_spriteRenderer": "./Sprite"}),
     ], [
-        sprite_object("Sprite", "green_zone", "#C8FF3D", position=[0, 0.004, 0], rotation=[90, 0, 0], scale=0.33),
+        sprite_object("Sprite", "green_zone", "#E2FF4D", position=[0, 0.004, 0], rotation=[90, 0, 0], scale=0.33),
         inst("course/hole-area", name="HoleArea"),
     ], layer=VOLUMES))
 
@@ -443,12 +443,13 @@ def dynamic_objects():
             particles("Stars", [0, 0.05, 0], "#FFFFFF", count=30),
         ]),
         # A flag banner over the green that the level's sequence raises.
-        obj("Banner", None, [mesh_object("Mesh", "Cube", "flag", scale=[0.5, 0.12, 0.01])], position=[0, 0.9, 0], active=True),
+        obj("Banner", None, [mesh_object("Mesh", "Cube", "flag", scale=[0.5, 0.12, 0.01])], position=[0, 0.9, 0], active=False),
     ]))
     write("animators/dynamic-objects.animator.json", {
         "parameters": ["PlaySequence"],
         "defaultState": "Idle",
         "clips": [{"name": "Raise", "length": 1.5, "loop": False, "curves": [
+            {"path": "Banner", "property": "active", "keys": [[0, True]]},
             {"path": "Banner", "property": "localPosition.y", "interpolation": "smooth", "keys": [[0, 0.9], [1.5, 1.3]]},
             {"path": "Banner", "property": "localEulerAngles.y", "interpolation": "smooth", "keys": [[0, 0], [1.5, 360]]},
         ]}],
