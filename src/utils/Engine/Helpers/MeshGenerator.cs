@@ -6,7 +6,7 @@ namespace Engine.Helpers;
 /// <summary>Builds a square grid mesh textured with a sprite and gives it to the mesh filter beside it.</summary>
 public class MeshGenerator : Behaviour
 {
-    private Sprite? _sprite;
+    private Sprite? _sprite = null;
     private int _quads = 6;
     private int _pixels = 202;
 
