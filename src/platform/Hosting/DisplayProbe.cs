@@ -45,6 +45,23 @@ public static partial class DisplayProbe
         return $"No display is reachable (DISPLAY={(string.IsNullOrEmpty(name) ? "unset" : name)}): the window needs an X server. Run under a virtual screen, for example with xvfb-run -a.";
     }
 
+    /// <summary>
+    /// Points the process at another display. The managed environment is a copy that native code never
+    /// sees, so the C library's own environment is changed, where the window library reads it.
+    /// </summary>
+    internal static void UseDisplay(string displayName)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            _ = setenv("DISPLAY", displayName, 1);
+        }
+
+        Environment.SetEnvironmentVariable("DISPLAY", displayName);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? displayName);
 
