@@ -34,10 +34,8 @@ public sealed class WindowHost : IDisposable
         }
 
         // Without a display raylib's window creation kills the process, so ask the X server first.
-        if (!DisplayProbe.IsAvailable(Options.DisplayName))
-        {
-            throw new DisplayUnavailableException(DisplayProbe.UnavailableMessage(Options.DisplayName));
-        }
+        using var display = DisplayProbe.Connect(Options.DisplayName)
+            ?? throw new DisplayUnavailableException(DisplayProbe.UnavailableMessage(Options.DisplayName));
 
         if (Options.DisplayName != null)
         {
