@@ -1,7 +1,7 @@
 namespace Platform.Content;
 
 /// <summary>
-/// Marks a component or settings type for <see cref="ContentTypes.RegisterAssembly"/>; content names it by
+/// Marks a component or settings type for the content type registry; content names it by
 /// <see cref="Name"/> (the type's own name when none is given).
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
