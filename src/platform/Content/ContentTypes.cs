@@ -15,6 +15,9 @@ public static class ContentTypes
     private static readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, string> _names = [];
     private static readonly Dictionary<Type, AssetResolver> _resolvers = [];
+    private static readonly Dictionary<Type, Func<object>> _inline = [];
+    private static readonly Dictionary<Type, HashSet<string>> _excluded = [];
+    private static readonly Dictionary<Type, List<SerializedField>> _custom = [];
     private static Func<string, int> _layerNames = DefaultLayerNames;
 
     /// <summary>Registers a component or settings-asset type under <paramref name="name"/> (the type's name by default).</summary>
@@ -72,6 +75,96 @@ public static class ContentTypes
         lock (_lock)
         {
             _resolvers[typeof(T)] = new AssetResolver(typeof(T), request => resolve(request), requireFile);
+        }
+    }
+
+    /// <summary>
+    /// Lets content write a value of <typeparamref name="T"/> in place, as an object of its members (a curve, a
+    /// material made for one renderer). <paramref name="create"/> makes the empty value (the constructor without
+    /// parameters by default). A type with an asset resolver as well takes either a path or an object.
+    /// </summary>
+    public static void RegisterInline<T>(Func<T>? create = null)
+    {
+        if (create == null && !typeof(T).IsValueType && typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+        {
+            throw new ArgumentException($"{typeof(T).Name} has no constructor without parameters; give one to make it.");
+        }
+
+        lock (_lock)
+        {
+            _inline[typeof(T)] = create == null ? () => Activator.CreateInstance(typeof(T), nonPublic: true)! : () => create()!;
+        }
+    }
+
+    /// <summary>Keeps public properties of a platform type out of content: derived values, per-instance copies, run-time state.</summary>
+    internal static void ExcludeMembers(Type type, params string[] names)
+    {
+        lock (_lock)
+        {
+            if (!_excluded.TryGetValue(type, out var set))
+            {
+                _excluded[type] = set = new HashSet<string>(StringComparer.Ordinal);
+            }
+
+            set.UnionWith(names);
+        }
+
+        FieldMap.Reset();
+    }
+
+    /// <summary>A content member that a platform type keeps behind methods rather than a property.</summary>
+    internal static void AddMember<TOwner, TValue>(string name, Func<TOwner, TValue> get, Action<TOwner, TValue> set)
+    {
+        var member = new SerializedField(name, typeof(TValue), target => get((TOwner)target), (target, value) => set((TOwner)target, (TValue)value!));
+        lock (_lock)
+        {
+            if (!_custom.TryGetValue(typeof(TOwner), out var list))
+            {
+                _custom[typeof(TOwner)] = list = [];
+            }
+
+            list.RemoveAll(m => m.Name == name);
+            list.Add(member);
+        }
+
+        FieldMap.Reset();
+    }
+
+    internal static bool IsExcludedMember(Type type, string name)
+    {
+        lock (_lock)
+        {
+            return _excluded.TryGetValue(type, out var set) && set.Contains(name);
+        }
+    }
+
+    internal static SerializedField[] GetCustomMembers(Type type)
+    {
+        lock (_lock)
+        {
+            return _custom.TryGetValue(type, out var list) ? [.. list] : [];
+        }
+    }
+
+    internal static Func<object>? GetInlineFactory(Type type)
+    {
+        lock (_lock)
+        {
+            return _inline.TryGetValue(type, out var create) ? create : null;
+        }
+    }
+
+    /// <summary>
+    /// An asset read from a JSON file of its members (a physics material, say), shared by every reference to the
+    /// file; content may also write one in place, as an object of its members.
+    /// </summary>
+    public static void RegisterJsonAsset<T>(Func<T>? create = null)
+        where T : class
+    {
+        RegisterInline(create);
+        lock (_lock)
+        {
+            _resolvers[typeof(T)] = new AssetResolver(typeof(T), null, true);
         }
     }
 

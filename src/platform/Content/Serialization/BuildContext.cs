@@ -6,10 +6,18 @@ namespace Platform.Content.Serialization;
 internal sealed class BuildContext(ContentLoader loader)
 {
     private readonly Dictionary<ObjectPlan, SceneObject> _objects = [];
+    private readonly List<SceneObject> _made = [];
 
     public ContentLoader Loader { get; } = loader;
 
-    public void Add(ObjectPlan plan, SceneObject made) => _objects[plan] = made;
+    /// <summary>Every object made, in the order made.</summary>
+    public IReadOnlyList<SceneObject> Made => _made;
+
+    public void Add(ObjectPlan plan, SceneObject made)
+    {
+        _objects[plan] = made;
+        _made.Add(made);
+    }
 
     public SceneObject GetObject(ObjectPlan plan) => _objects[plan];
 

@@ -146,7 +146,7 @@ internal sealed class ContentWriter
             if (ValueCompiler.IsSupported(field.Type, _library))
             {
                 _json.WritePropertyName(field.Name);
-                WriteValue(field.Field.GetValue(target), field.Type);
+                WriteValue(field.GetValue(target), field.Type);
             }
         }
 
@@ -242,6 +242,10 @@ internal sealed class ContentWriter
                 else if (_library.TryGetPath(value, out var path))
                 {
                     _json.WriteStringValue(path);
+                }
+                else if (kind == ValueKind.Asset && ContentTypes.GetInlineFactory(type) != null)
+                {
+                    WriteFields(value, type);
                 }
                 else
                 {

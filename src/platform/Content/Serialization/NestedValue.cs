@@ -5,7 +5,7 @@ internal sealed class NestedValue(Type type, FieldAssignment[] fields) : ValuePl
 {
     public override object? Evaluate(BuildContext context, object? mergeInto)
     {
-        var target = mergeInto ?? Activator.CreateInstance(type, nonPublic: true)!;
+        var target = mergeInto ?? Create(type);
         foreach (var assignment in fields)
         {
             // Inside a merge every sub-value merges too: an override names only what it changes.
@@ -14,6 +14,9 @@ internal sealed class NestedValue(Type type, FieldAssignment[] fields) : ValuePl
 
         return target;
     }
+
+    /// <summary>A new empty value: the registered maker of a platform type, else the constructor without parameters.</summary>
+    public static object Create(Type type) => ContentTypes.GetInlineFactory(type)?.Invoke() ?? Activator.CreateInstance(type, nonPublic: true)!;
 
     public override ValuePlan Remap(IReadOnlyDictionary<ObjectPlan, ObjectPlan> map) =>
         new NestedValue(type, Array.ConvertAll(fields, f => f.Remap(map)));

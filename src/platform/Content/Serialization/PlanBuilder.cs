@@ -8,19 +8,39 @@ namespace Platform.Content.Serialization;
 /// </summary>
 internal static class PlanBuilder
 {
-    public static List<SceneObject> Build(ContentLoader loader, IReadOnlyList<ObjectPlan> roots, Scene scene, Transform? parent)
+    /// <summary>
+    /// Makes the trees; <paramref name="made"/> sees the roots before any field is set, so that a field may point
+    /// back at what is being built (a prefab that names itself as a template).
+    /// </summary>
+    public static List<SceneObject> Build(ContentLoader loader, IReadOnlyList<ObjectPlan> roots, Scene scene, Transform? parent, Action<List<SceneObject>>? made = null)
     {
         var context = new BuildContext(loader);
-        var made = new List<(ComponentPlan Plan, Component Component)>();
+        var components = new List<(ComponentPlan Plan, Component Component)>();
         var results = new List<SceneObject>(roots.Count);
-        foreach (var root in roots)
+        try
         {
-            results.Add(Make(root, scene, parent, context, made));
-        }
+            foreach (var root in roots)
+            {
+                results.Add(Make(root, scene, parent, context, components));
+            }
 
-        foreach (var (plan, component) in made)
+            made?.Invoke(results);
+
+            foreach (var (plan, component) in components)
+            {
+                ApplyFields(plan.Fields, component, context);
+            }
+        }
+        catch
         {
-            ApplyFields(plan.Fields, component, context);
+            // Nothing half-built stays behind: none of it has woken, so it goes without hooks.
+            var objects = context.Made;
+            for (var i = objects.Count - 1; i >= 0; i--)
+            {
+                objects[i].DestroyNow();
+            }
+
+            throw;
         }
 
         return results;
@@ -29,6 +49,7 @@ internal static class PlanBuilder
     private static SceneObject Make(ObjectPlan plan, Scene scene, Transform? parent, BuildContext context, List<(ComponentPlan, Component)> made)
     {
         var obj = new SceneObject(plan.Name, scene);
+        context.Add(plan, obj);
         obj.SetLoadedActiveFlag(plan.Active);
         obj.layer = plan.Layer;
         obj.tag = plan.Tag;
@@ -51,7 +72,6 @@ internal static class PlanBuilder
 
         obj.transform.SetLocalPositionAndRotation(plan.Position, plan.Rotation);
         obj.transform.localScale = plan.Scale;
-        context.Add(plan, obj);
         foreach (var child in plan.Children)
         {
             Make(child, scene, obj.transform, context, made);

@@ -2,12 +2,38 @@ using System.Reflection;
 
 namespace Platform.Content.Serialization;
 
-/// <summary>A field that content reads and writes, under its JSON name (the field's own name).</summary>
-internal sealed class SerializedField(FieldInfo field, string name)
+/// <summary>
+/// A member that content reads and writes under its JSON name: a field, a platform property, or a member
+/// that a platform type spells out with its own accessors (a line's points, say).
+/// </summary>
+internal sealed class SerializedField
 {
-    public FieldInfo Field { get; } = field;
+    private readonly Func<object, object?> _get;
+    private readonly Action<object, object?> _set;
 
-    public string Name { get; } = name;
+    public SerializedField(FieldInfo field, string name)
+        : this(name, field.FieldType, field.GetValue, field.SetValue)
+    {
+    }
 
-    public Type Type => Field.FieldType;
+    public SerializedField(PropertyInfo property)
+        : this(property.Name, property.PropertyType, property.GetValue, property.SetValue)
+    {
+    }
+
+    public SerializedField(string name, Type type, Func<object, object?> get, Action<object, object?> set)
+    {
+        Name = name;
+        Type = type;
+        _get = get;
+        _set = set;
+    }
+
+    public string Name { get; }
+
+    public Type Type { get; }
+
+    public object? GetValue(object target) => _get(target);
+
+    public void SetValue(object target, object? value) => _set(target, value);
 }

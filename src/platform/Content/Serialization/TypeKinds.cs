@@ -13,12 +13,17 @@ internal static class TypeKinds
     public static ValueKind Of(Type type, AssetLibrary? library)
     {
         var kind = _cache.GetOrAdd(type, Classify);
-        if (kind == ValueKind.Unsupported && library != null && library.GetResolver(type) != null)
+        if (kind != ValueKind.Unsupported)
+        {
+            return kind;
+        }
+
+        if (library != null && library.GetResolver(type) != null)
         {
             return ValueKind.Asset;
         }
 
-        return kind;
+        return ContentTypes.GetInlineFactory(type) != null ? ValueKind.Nested : ValueKind.Unsupported;
     }
 
     public static Type ElementType(Type type) =>

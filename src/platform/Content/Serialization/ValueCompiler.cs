@@ -21,7 +21,7 @@ internal static class ValueCompiler
                 throw value.Error($"field '{name}' of {TypeNames.Of(type)} is a {TypeNames.Of(field.Type)}, which content can't set");
             }
 
-            fields.Add(new FieldAssignment(field, Compile(value, field.Type, owner, scope, session)));
+            fields.Add(new FieldAssignment(field, Compile(value, field.Type, owner, scope, session), value.Site));
         }
 
         return fields;
@@ -106,7 +106,19 @@ internal static class ValueCompiler
                     return ConstantValue.Null;
                 }
 
-                return new ExternalValue(library.ResolveAsset(type, node.GetString("an asset path"), node.Site));
+                if (node.Kind == JsonValueKind.Object && ContentTypes.GetInlineFactory(type) != null)
+                {
+                    return new NestedValue(type, [.. CompileFields(node, type, owner, scope, session)]);
+                }
+
+                if (node.Kind != JsonValueKind.String)
+                {
+                    throw node.Error(ContentTypes.GetInlineFactory(type) != null
+                        ? $"expected a {TypeNames.Of(type)}: a path under content/ or an object of its members, found {ContentNode.Describe(node.Kind)}"
+                        : $"expected a {TypeNames.Of(type)} (a path under content/), found {ContentNode.Describe(node.Kind)}");
+                }
+
+                return new ExternalValue(library.ResolveAsset(type, node.GetString("an asset path"), node.Site, session));
             default:
                 throw node.Error($"content can't set a {TypeNames.Of(type)}");
         }
