@@ -16,13 +16,22 @@ public sealed class ContentRoot
     /// <summary>The content folder itself.</summary>
     public string Directory { get; }
 
-    /// <summary>Walks up from <paramref name="startDirectory"/> (the executable's folder by default) to the folder holding <c>content/</c>.</summary>
+    /// <summary>
+    /// Walks up from <paramref name="startDirectory"/> to the first folder holding <c>content/</c>; by default from
+    /// the executable's folder, then from the current folder (a build output may lie outside the source tree).
+    /// </summary>
     public static ContentRoot Find(string? startDirectory = null)
     {
-        var start = startDirectory ?? AppContext.BaseDirectory;
-        return TryFind(start, out var root)
-            ? root
-            : throw new DirectoryNotFoundException($"No '{FolderName}' folder was found in '{start}' or any folder above it.");
+        string[] starts = startDirectory != null ? [startDirectory] : [AppContext.BaseDirectory, Environment.CurrentDirectory];
+        foreach (var start in starts)
+        {
+            if (TryFind(start, out var root))
+            {
+                return root;
+            }
+        }
+
+        throw new DirectoryNotFoundException($"No '{FolderName}' folder was found in '{string.Join("' or '", starts)}' or any folder above.");
     }
 
     public static bool TryFind(string startDirectory, out ContentRoot root)
