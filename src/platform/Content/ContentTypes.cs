@@ -115,7 +115,7 @@ public static class ContentTypes
     /// <summary>A content member that a platform type keeps behind methods rather than a property.</summary>
     internal static void AddMember<TOwner, TValue>(string name, Func<TOwner, TValue> get, Action<TOwner, TValue> set)
     {
-        var member = new SerializedField(name, typeof(TValue), target => get((TOwner)target), (target, value) => set((TOwner)target, (TValue)value!));
+        var member = new SerializedField(name, typeof(TValue), target => get((TOwner)target), (target, value) => set((TOwner)target, (TValue)value!)) { IsPlatformMember = true };
         lock (_lock)
         {
             if (!_custom.TryGetValue(typeof(TOwner), out var list))

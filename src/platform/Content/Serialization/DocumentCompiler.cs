@@ -68,12 +68,18 @@ internal sealed class DocumentCompiler
         if (node.Kind == JsonValueKind.Number)
         {
             var uniform = node.GetFloat("a scale");
-            return new Vector3(uniform, uniform, uniform);
+            return Finite(node, "a scale", new Vector3(uniform, uniform, uniform));
         }
 
         var s = node.GetFloats("a scale [x, y, z] or one number", 3);
-        return new Vector3(s[0], s[1], s[2]);
+        return Finite(node, "a scale", new Vector3(s[0], s[1], s[2]));
     }
+
+    /// <summary>A pose is never NaN or infinite: nothing downstream (physics, rendering) could make sense of one.</summary>
+    private static Vector3 Finite(ContentNode node, string what, Vector3 value) =>
+        ValueCompiler.IsSane(new ConstantValue(value))
+            ? value
+            : throw node.Error($"{what} takes finite numbers from -{ValueCompiler.PlatformLimit:0} to {ValueCompiler.PlatformLimit:0}");
 
     private ObjectPlan CompileObject(ContentNode node, ObjectPlan? parent)
     {
@@ -236,12 +242,16 @@ internal sealed class DocumentCompiler
             if (parts.TryGetValue("position", out var position))
             {
                 var p = position.GetFloats("a position [x, y, z]", 3);
-                plan.Position = new Vector3(p[0], p[1], p[2]);
+                plan.Position = Finite(position, "a position", new Vector3(p[0], p[1], p[2]));
             }
 
             if (parts.TryGetValue("rotation", out var rotation))
             {
                 plan.Rotation = ValueCompiler.ReadRotation(rotation);
+                if (!float.IsFinite(plan.Rotation.x + plan.Rotation.y + plan.Rotation.z + plan.Rotation.w))
+                {
+                    throw rotation.Error("a rotation must be made of finite numbers");
+                }
             }
 
             if (parts.TryGetValue("scale", out var scale))

@@ -5,6 +5,8 @@ namespace Platform.Content.Serialization;
 /// <summary>A list or an array, made new each time.</summary>
 internal sealed class ListValue(Type type, Type elementType, ValuePlan[] items) : ValuePlan
 {
+    public IReadOnlyList<ValuePlan> Items => items;
+
     public override object? Evaluate(BuildContext context, object? mergeInto)
     {
         if (type.IsArray)

@@ -19,6 +19,7 @@ internal sealed class SerializedField
     public SerializedField(PropertyInfo property)
         : this(property.Name, property.PropertyType, property.GetValue, property.SetValue)
     {
+        IsPlatformMember = true;
     }
 
     public SerializedField(string name, Type type, Func<object, object?> get, Action<object, object?> set)
@@ -28,6 +29,9 @@ internal sealed class SerializedField
         _get = get;
         _set = set;
     }
+
+    /// <summary>A property or accessor pair of a platform type, as opposed to a field of the game's own.</summary>
+    public bool IsPlatformMember { get; init; }
 
     public string Name { get; }
 

@@ -21,11 +21,44 @@ internal static class ValueCompiler
                 throw value.Error($"field '{name}' of {TypeNames.Of(type)} is a {TypeNames.Of(field.Type)}, which content can't set");
             }
 
-            fields.Add(new FieldAssignment(field, Compile(value, field.Type, owner, scope, session), value.Site));
+            var plan = Compile(value, field.Type, owner, scope, session);
+            if (field.IsPlatformMember && !IsSane(plan))
+            {
+                throw value.Error($"'{name}' takes finite numbers from -{PlatformLimit:0} to {PlatformLimit:0}");
+            }
+
+            fields.Add(new FieldAssignment(field, plan, value.Site));
         }
 
         return fields;
     }
+
+    /// <summary>
+    /// The largest number a platform member takes from content. Physics, cameras and rendering work at the game's
+    /// scale (a course is a few units); NaN, infinities and values like 1e30 only break them later, in play.
+    /// </summary>
+    public const float PlatformLimit = 1e6f;
+
+    public static bool IsSane(ValuePlan plan) => plan switch
+    {
+        ConstantValue { Value: { } value } => IsSane(value),
+        ListValue list => list.Items.All(IsSane),
+        _ => true,
+    };
+
+    private static bool IsSane(object value) => value switch
+    {
+        float f => IsSane(f),
+        double d => double.IsFinite(d) && Math.Abs(d) <= PlatformLimit,
+        Vector2 v => IsSane(v.x) && IsSane(v.y),
+        Vector3 v => IsSane(v.x) && IsSane(v.y) && IsSane(v.z),
+        Quaternion q => IsSane(q.x) && IsSane(q.y) && IsSane(q.z) && IsSane(q.w),
+        Color c => IsSane(c.r) && IsSane(c.g) && IsSane(c.b) && IsSane(c.a),
+        Rect r => IsSane(r.x) && IsSane(r.y) && IsSane(r.width) && IsSane(r.height),
+        _ => true,
+    };
+
+    private static bool IsSane(float value) => float.IsFinite(value) && Math.Abs(value) <= PlatformLimit;
 
     public static bool IsSupported(Type type, AssetLibrary library)
     {
