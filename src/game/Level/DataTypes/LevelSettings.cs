@@ -1,0 +1,6 @@
+namespace Tarnwick.DataTypes;
+
+/// <summary>Per-level settings; a placeholder asset with no fields yet.</summary>
+public class LevelSettings
+{
+}
