@@ -21,6 +21,7 @@ public class LevelController : Controller
 
     protected override void OnInitialized()
     {
+        InitControllers();
         AddListener(Events.AimingStart, OnAimingStart);
         AddListener(Events.AimingRelease, OnAimingRelease);
         AddListener(Events.RestartLevel, OnRestartLevel);
@@ -30,6 +31,34 @@ public class LevelController : Controller
 
     protected override void OnDispose()
     {
+    }
+
+    // The creation order is also the order in which the children hear every level event.
+    private void InitControllers()
+    {
+        CreateController<DynamicObjectsController>();
+        CreateBallsController();
+        CreateController<GemsController>();
+        CreateController<CameraController>();
+        CreateController<CanvasController>();
+        CreateController<WinPopupController>();
+    }
+
+    // A control type outside the three leaves the level without a ball controller, by design.
+    private void CreateBallsController()
+    {
+        switch (_settings.ControlType)
+        {
+            case ControlType.PullRelease:
+                CreateController<BallsPullReleaseController>();
+                break;
+            case ControlType.PullDirection:
+                CreateController<BallsPullDirectionController>();
+                break;
+            case ControlType.Direction:
+                CreateController<BallsDirectionController>();
+                break;
+        }
     }
 
     private void OnAimingStart() => _model.LevelState = LevelState.Aiming;

@@ -1,0 +1,39 @@
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Tarnwick.Views;
+
+/// <summary>The level's balls and the aiming widgets the control schemes draw around them.</summary>
+public class BallsView : Behaviour
+{
+    private SelectorCicleView _selector = null!;
+    private LineRenderer _lineRenderer = null!;
+    private DirectionArrowsView _arrows = null!;
+    private DirectionArrowView _directionArrow = null!;
+    private DirectionScaleView _directionScale = null!;
+    private FocusCircleView _focusCircle = null!;
+    private BallView[] _balls = [];
+
+    public SelectorCicleView Selector => _selector;
+
+    public LineRenderer LineRenderer => _lineRenderer;
+
+    public DirectionArrowsView Arrows => _arrows;
+
+    public DirectionArrowView DirectionArrow => _directionArrow;
+
+    public DirectionScaleView DirectionScale => _directionScale;
+
+    public FocusCircleView FocusCircle => _focusCircle;
+
+    /// <summary>The first ball is the one that is shot and followed.</summary>
+    public BallView[] Balls => _balls;
+
+    public void SyncBalls()
+    {
+        for (var i = 0; i < _balls.Length; i++)
+        {
+            _balls[i].SyncTransformWithPhysics();
+        }
+    }
+}
