@@ -197,14 +197,14 @@ internal sealed class SimCollider
                 geometry.Radius = MathF.Max(MinimumSize, MathF.Abs(_radius) * MathF.Max(a.x, MathF.Max(a.y, a.z)));
                 break;
             case SimShapeKind.Capsule:
-            {
-                var axial = a[_direction];
-                var radial = MathF.Max(a[(_direction + 1) % 3], a[(_direction + 2) % 3]);
-                geometry.Radius = MathF.Max(MinimumSize, MathF.Abs(_radius) * radial);
-                geometry.HalfLength = MathF.Max(0f, (MathF.Abs(_height) * axial * 0.5f) - geometry.Radius);
-                geometry.Rotation = rotation * AxisRotation(_direction);
-                break;
-            }
+                {
+                    var axial = a[_direction];
+                    var radial = MathF.Max(a[(_direction + 1) % 3], a[(_direction + 2) % 3]);
+                    geometry.Radius = MathF.Max(MinimumSize, MathF.Abs(_radius) * radial);
+                    geometry.HalfLength = MathF.Max(0f, (MathF.Abs(_height) * axial * 0.5f) - geometry.Radius);
+                    geometry.Rotation = rotation * AxisRotation(_direction);
+                    break;
+                }
         }
 
         return geometry;

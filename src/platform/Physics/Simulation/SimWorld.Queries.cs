@@ -184,25 +184,25 @@ internal sealed partial class SimWorld
         switch (geometry.Kind)
         {
             case SimShapeKind.Sphere:
-            {
-                var s = SupportPrimitives.CreateSphere(geometry.Radius);
-                hit = NarrowPhase.RayCast(in s, in rotation, in position, in o, in d, out l, out jn);
-                break;
-            }
+                {
+                    var s = SupportPrimitives.CreateSphere(geometry.Radius);
+                    hit = NarrowPhase.RayCast(in s, in rotation, in position, in o, in d, out l, out jn);
+                    break;
+                }
 
             case SimShapeKind.Capsule:
-            {
-                var s = SupportPrimitives.CreateCapsule(geometry.Radius, geometry.HalfLength);
-                hit = NarrowPhase.RayCast(in s, in rotation, in position, in o, in d, out l, out jn);
-                break;
-            }
+                {
+                    var s = SupportPrimitives.CreateCapsule(geometry.Radius, geometry.HalfLength);
+                    hit = NarrowPhase.RayCast(in s, in rotation, in position, in o, in d, out l, out jn);
+                    break;
+                }
 
             default:
-            {
-                var s = SupportPrimitives.CreateBox(JitterMath.ToJitter(geometry.HalfExtents));
-                hit = NarrowPhase.RayCast(in s, in rotation, in position, in o, in d, out l, out jn);
-                break;
-            }
+                {
+                    var s = SupportPrimitives.CreateBox(JitterMath.ToJitter(geometry.HalfExtents));
+                    hit = NarrowPhase.RayCast(in s, in rotation, in position, in o, in d, out l, out jn);
+                    break;
+                }
         }
 
         if (!hit || !(l > 0f))
@@ -417,22 +417,22 @@ internal sealed partial class SimWorld
         switch (b.Kind)
         {
             case SimShapeKind.Sphere:
-            {
-                var s = SupportPrimitives.CreateSphere(b.Radius);
-                return OverlapConvex(a, in s, in rotation, in position);
-            }
+                {
+                    var s = SupportPrimitives.CreateSphere(b.Radius);
+                    return OverlapConvex(a, in s, in rotation, in position);
+                }
 
             case SimShapeKind.Capsule:
-            {
-                var s = SupportPrimitives.CreateCapsule(b.Radius, b.HalfLength);
-                return OverlapConvex(a, in s, in rotation, in position);
-            }
+                {
+                    var s = SupportPrimitives.CreateCapsule(b.Radius, b.HalfLength);
+                    return OverlapConvex(a, in s, in rotation, in position);
+                }
 
             default:
-            {
-                var s = SupportPrimitives.CreateBox(JitterMath.ToJitter(b.HalfExtents));
-                return OverlapConvex(a, in s, in rotation, in position);
-            }
+                {
+                    var s = SupportPrimitives.CreateBox(JitterMath.ToJitter(b.HalfExtents));
+                    return OverlapConvex(a, in s, in rotation, in position);
+                }
         }
     }
 
@@ -444,22 +444,22 @@ internal sealed partial class SimWorld
         switch (a.Kind)
         {
             case SimShapeKind.Sphere:
-            {
-                var s = SupportPrimitives.CreateSphere(a.Radius);
-                return NarrowPhase.Overlap(in s, in b, in rotation, in rotationB, in position, in positionB);
-            }
+                {
+                    var s = SupportPrimitives.CreateSphere(a.Radius);
+                    return NarrowPhase.Overlap(in s, in b, in rotation, in rotationB, in position, in positionB);
+                }
 
             case SimShapeKind.Capsule:
-            {
-                var s = SupportPrimitives.CreateCapsule(a.Radius, a.HalfLength);
-                return NarrowPhase.Overlap(in s, in b, in rotation, in rotationB, in position, in positionB);
-            }
+                {
+                    var s = SupportPrimitives.CreateCapsule(a.Radius, a.HalfLength);
+                    return NarrowPhase.Overlap(in s, in b, in rotation, in rotationB, in position, in positionB);
+                }
 
             default:
-            {
-                var s = SupportPrimitives.CreateBox(JitterMath.ToJitter(a.HalfExtents));
-                return NarrowPhase.Overlap(in s, in b, in rotation, in rotationB, in position, in positionB);
-            }
+                {
+                    var s = SupportPrimitives.CreateBox(JitterMath.ToJitter(a.HalfExtents));
+                    return NarrowPhase.Overlap(in s, in b, in rotation, in rotationB, in position, in positionB);
+                }
         }
     }
 }
