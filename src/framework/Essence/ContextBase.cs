@@ -18,6 +18,7 @@ public abstract class ContextBase : Behaviour
     private readonly int _hash;
     private readonly List<ContextBase> _children = [];
     private readonly Dictionary<Scene, List<ContextBase>> _childrenByScene = [];
+    private Controller? _root;
     private bool _bound;
 
     protected ContextBase()
@@ -27,9 +28,8 @@ public abstract class ContextBase : Behaviour
 
     public MvcContainer container { get; private set; } = null!;
 
-    protected Controller rootController => root!;
-
-    internal Controller? root { get; private set; }
+    /// <summary>The head of the tree; gone once the component is destroyed.</summary>
+    protected Controller rootController => _root!;
 
     internal IReadOnlyList<ContextBase> childContexts => _children;
 
@@ -37,7 +37,7 @@ public abstract class ContextBase : Behaviour
 
     public void DispatchEvent(QuillEvent key)
     {
-        root?.ProcessEvent(key);
+        _root?.ProcessEvent(key);
         if (!key.isCrossContext)
         {
             return;
@@ -51,7 +51,7 @@ public abstract class ContextBase : Behaviour
 
     public void DispatchEvent<T>(QuillEvent<T> key, T value)
     {
-        root?.ProcessEvent(key, value);
+        _root?.ProcessEvent(key, value);
         if (!key.isCrossContext)
         {
             return;
@@ -109,8 +109,8 @@ public abstract class ContextBase : Behaviour
     protected sealed override void Awake()
     {
         container = new MvcContainer();
-        root = new RootController();
-        root.SetContext(this);
+        _root = new RootController();
+        _root.SetContext(this);
         InstallSettings();
         InstallSceneComponents();
         InstallBindings();
@@ -126,7 +126,7 @@ public abstract class ContextBase : Behaviour
         }
 
         container.Initialize();
-        root!.Initialize();
+        _root!.Initialize();
         OnInitialized();
     }
 
@@ -134,14 +134,14 @@ public abstract class ContextBase : Behaviour
     {
         if (_bound)
         {
-            root?.Update(Time.deltaTime);
+            _root?.Update(Time.deltaTime);
         }
     }
 
     protected sealed override void OnDestroy()
     {
-        var tree = root;
-        root = null;
+        var tree = _root;
+        _root = null;
         tree?.Dispose();
     }
 
