@@ -1,0 +1,29 @@
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Engine.Helpers;
+
+/// <summary>Builds a square grid mesh textured with a sprite and gives it to the mesh filter beside it.</summary>
+public class MeshGenerator : Behaviour
+{
+    private Sprite? _sprite;
+    private int _quads = 6;
+    private int _pixels = 202;
+
+    public void Generate()
+    {
+        var sprite = _sprite ?? throw new InvalidOperationException($"MeshGenerator on '{name}' has no sprite to texture the mesh with.");
+        var filter = GetComponent<MeshFilter>() ?? throw new InvalidOperationException($"MeshGenerator on '{name}' needs a MeshFilter on the same object.");
+        var texture = sprite.texture;
+        var (vertices, uv, triangles) = SpriteGrid.Build(_quads, _pixels, sprite.textureRect, texture.width, texture.height);
+
+        var mesh = new Mesh
+        {
+            vertices = vertices,
+            uv = uv,
+            triangles = triangles,
+        };
+        mesh.RecalculateNormals();
+        filter.mesh = mesh;
+    }
+}
