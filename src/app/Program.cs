@@ -4,7 +4,29 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tarnwick");
-        return 0;
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 2;
+        }
+
+        return options.Command switch
+        {
+            "play" => PlayCommand.Run(options),
+            "scene" => SceneCommand.Run(options),
+            "gallery" => GalleryCommand.Run(options),
+            _ => Unknown(options.Command),
+        };
+    }
+
+    private static int Unknown(string command)
+    {
+        Console.Error.WriteLine($"Unknown command '{command}'. Commands: play <level>, gallery, --headless --scene <name>.");
+        return 2;
     }
 }

@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using Platform.Content;
 using Platform.Scenes;
 using Quill.Dependency;
+using Quill.Signals;
 
 namespace Quill.Essence;
 
@@ -11,15 +14,24 @@ namespace Quill.Essence;
 /// </summary>
 public abstract class ContextBase : Behaviour
 {
-    // Serialized: filled from content before the component is created.
+    // Filled from content before the component is created.
+    [SerializeField]
     private List<object?> _settings = [];
+    [SerializeField]
     private List<Component?> _sceneComponents = [];
 
     private readonly int _hash;
     private readonly List<ContextBase> _children = [];
     private readonly Dictionary<Scene, List<ContextBase>> _childrenByScene = [];
+    private readonly Dictionary<int, DispatchPlan> _plans = [];
     private Controller? _root;
     private bool _bound;
+
+    // Bumped by every change that alters what a dispatch reaches; plans taken before it are stale.
+    private int _treeVersion;
+
+    /// <summary>Dispatch by the plain tree walk alone; the reference the planned dispatch is checked against.</summary>
+    internal bool walkTreeOnDispatch { get; set; }
 
     protected ContextBase()
     {
@@ -37,7 +49,31 @@ public abstract class ContextBase : Behaviour
 
     public void DispatchEvent(QuillEvent key)
     {
-        _root?.ProcessEvent(key);
+        if (walkTreeOnDispatch)
+        {
+            _root?.ProcessEvent(key);
+        }
+        else if (_root is { } root)
+        {
+            var plan = PlanFor(root, key.hash);
+            var signals = plan.signals;
+            for (var i = 0; i < signals.Length; i++)
+            {
+                // Buses make exactly these signal types; the exact-type test is cheaper than a cast.
+                var signal = signals[i];
+                if (signal.GetType() == typeof(Signal))
+                {
+                    Unsafe.As<Signal>(signal).Invoke();
+                }
+
+                if (_treeVersion != plan.version)
+                {
+                    plan.ResumeWalk(i, key);
+                    break;
+                }
+            }
+        }
+
         if (!key.isCrossContext)
         {
             return;
@@ -51,7 +87,30 @@ public abstract class ContextBase : Behaviour
 
     public void DispatchEvent<T>(QuillEvent<T> key, T value)
     {
-        _root?.ProcessEvent(key, value);
+        if (walkTreeOnDispatch)
+        {
+            _root?.ProcessEvent(key, value);
+        }
+        else if (_root is { } root)
+        {
+            var plan = PlanFor(root, key.hash);
+            var signals = plan.signals;
+            for (var i = 0; i < signals.Length; i++)
+            {
+                var signal = signals[i];
+                if (signal.GetType() == typeof(Signal<T>))
+                {
+                    Unsafe.As<Signal<T>>(signal).Invoke(value);
+                }
+
+                if (_treeVersion != plan.version)
+                {
+                    plan.ResumeWalk(i, key, value);
+                    break;
+                }
+            }
+        }
+
         if (!key.isCrossContext)
         {
             return;
@@ -66,6 +125,8 @@ public abstract class ContextBase : Behaviour
     public void LoadScene(string sceneName, Action? callback) => StartCoroutine(LoadSceneRoutine(sceneName, callback));
 
     public void UnloadScene(string sceneName, Action? callback) => StartCoroutine(UnloadSceneRoutine(sceneName, callback));
+
+    internal void TreeChanged() => _treeVersion++;
 
     /// <summary>Fills the serialized lists for a context built in code rather than from content.</summary>
     internal void SetSerializedLists(IEnumerable<object?> settings, IEnumerable<Component?> sceneComponents)
@@ -163,6 +224,18 @@ public abstract class ContextBase : Behaviour
 
     private InvalidOperationException EmptySlot(string list, int index) =>
         new($"Context '{name}' has an empty slot {index} in its {list} list.");
+
+    // Plans are never changed once made: a dispatch nested in a listener may replace one that an outer dispatch still walks.
+    private DispatchPlan PlanFor(Controller root, int hash)
+    {
+        if (!_plans.TryGetValue(hash, out var plan) || plan.version != _treeVersion)
+        {
+            plan = DispatchPlan.Build(root, hash, _treeVersion);
+            _plans[hash] = plan;
+        }
+
+        return plan;
+    }
 
     private void AddChildContext(Scene scene, ContextBase context)
     {

@@ -36,6 +36,11 @@ public class Controller : IDisposable
 
     internal IReadOnlyList<Controller> children => _children ?? [];
 
+    /// <summary>The live child list, for walks that must see it exactly as the tree walk does.</summary>
+    internal List<Controller>? childList => _children;
+
+    internal EventBus? eventBus => _eventBus;
+
     public T CreateController<T>()
         where T : class
     {
@@ -80,18 +85,30 @@ public class Controller : IDisposable
         controller.parent?.RemoveChild(controller);
         _children?.Add(controller);
         controller.parent = this;
+        _context?.TreeChanged();
     }
 
     public void RemoveChild(Controller controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        _children?.Remove(controller);
+        if (_children?.Remove(controller) == true)
+        {
+            _context?.TreeChanged();
+        }
+
         controller.parent = null;
     }
 
     public void RemoveFromParent() => parent?.RemoveChild(this);
 
-    public void SetActive(bool value) => _isActive = value;
+    public void SetActive(bool value)
+    {
+        if (_isActive != value)
+        {
+            _isActive = value;
+            _context?.TreeChanged();
+        }
+    }
 
     public TCommand CreateCommand<TCommand>()
         where TCommand : CommandBase
@@ -199,6 +216,8 @@ public class Controller : IDisposable
         }
 
         _eventBus?.ReceiveEvent(key);
+
+        // A disposed controller's list is emptied before it is dropped, which ends this walk.
         var children = _children;
         if (children is null)
         {
@@ -243,15 +262,33 @@ public class Controller : IDisposable
     {
     }
 
-    protected void AddListener(QuillEvent key, Action callback) => _eventBus?.AddListener(key, callback);
+    protected void AddListener(QuillEvent key, Action callback)
+    {
+        var bus = _eventBus;
+        if (bus is not null && bus.AddListenerAndTellIfNew(key, callback))
+        {
+            _context?.TreeChanged();
+        }
+    }
 
-    protected void AddListener<T>(QuillEvent<T> key, Action<T> callback) => _eventBus?.AddListener(key, callback);
+    protected void AddListener<T>(QuillEvent<T> key, Action<T> callback)
+    {
+        var bus = _eventBus;
+        if (bus is not null && bus.AddListenerAndTellIfNew(key, callback))
+        {
+            _context?.TreeChanged();
+        }
+    }
 
     protected void RemoveListener(QuillEvent key, Action callback) => _eventBus?.RemoveListener(key, callback);
 
     protected void RemoveListener<T>(QuillEvent<T> key, Action<T> callback) => _eventBus?.RemoveListener(key, callback);
 
-    protected void RemoveAllEvents() => _eventBus?.RemoveAllEvents();
+    protected void RemoveAllEvents()
+    {
+        _eventBus?.RemoveAllEvents();
+        _context?.TreeChanged();
+    }
 
     protected void DispatchEvent(QuillEvent key) => RequireContext("dispatch events").DispatchEvent(key);
 

@@ -10,26 +10,9 @@ public class EventBus
 {
     private readonly Dictionary<int, ISignal> _signals = [];
 
-    public void AddListener(QuillEvent key, Action callback)
-    {
-        if (!HasSignal(key))
-        {
-            _signals.Add(key.hash, new Signal());
-        }
+    public void AddListener(QuillEvent key, Action callback) => AddListenerAndTellIfNew(key, callback);
 
-        // A colliding key of the other kind yields no signal here; collisions are not detected by design.
-        GetSignal(key)?.AddListener(callback, false);
-    }
-
-    public void AddListener<T>(QuillEvent<T> key, Action<T> callback)
-    {
-        if (!HasSignal(key))
-        {
-            _signals.Add(key.hash, new Signal<T>());
-        }
-
-        GetSignal(key)?.AddListener(callback, false);
-    }
+    public void AddListener<T>(QuillEvent<T> key, Action<T> callback) => AddListenerAndTellIfNew(key, callback);
 
     public void RemoveListener(QuillEvent key, Action callback) => GetSignal(key)?.RemoveListener(callback);
 
@@ -48,6 +31,36 @@ public class EventBus
 
         _signals.Clear();
     }
+
+    /// <summary>Adds the listener; true when that made a new entry, which changes what a dispatch reaches.</summary>
+    internal bool AddListenerAndTellIfNew(QuillEvent key, Action callback)
+    {
+        var created = false;
+        if (!HasSignal(key))
+        {
+            _signals.Add(key.hash, new Signal());
+            created = true;
+        }
+
+        // A colliding key of the other kind yields no signal here; collisions are not detected by design.
+        GetSignal(key)?.AddListener(callback, false);
+        return created;
+    }
+
+    internal bool AddListenerAndTellIfNew<T>(QuillEvent<T> key, Action<T> callback)
+    {
+        var created = false;
+        if (!HasSignal(key))
+        {
+            _signals.Add(key.hash, new Signal<T>());
+            created = true;
+        }
+
+        GetSignal(key)?.AddListener(callback, false);
+        return created;
+    }
+
+    internal bool TryGetEntry(int hash, out ISignal signal) => _signals.TryGetValue(hash, out signal!);
 
     private bool HasSignal(IEvent key) => _signals.ContainsKey(key.hash);
 

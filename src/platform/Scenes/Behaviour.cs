@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Physics;
 
 namespace Platform.Scenes;
 
@@ -96,6 +97,33 @@ public abstract class Behaviour : Component
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A trigger on this object (or on a collider of this object's rigid body) began to overlap <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Every fixed step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>The overlap ended, or the other side was disabled or destroyed.</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
     {
     }
 }

@@ -177,6 +177,19 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Calls a hook with two arguments (physics callbacks) without allocating a closure.</summary>
+    internal void Invoke<TA, TB>(Behaviour behaviour, TA a, TB b, Action<Behaviour, TA, TB> hook)
+    {
+        try
+        {
+            hook(behaviour, a, b);
+        }
+        catch (Exception exception) when (!RethrowExceptions)
+        {
+            ReportException(exception);
+        }
+    }
+
     internal void ReportException(Exception exception)
     {
         UnhandledException?.Invoke(exception);

@@ -1,0 +1,10 @@
+namespace Tarnwick.App;
+
+public static class SceneCommand
+{
+    public static int Run(AppOptions options)
+    {
+        Console.Error.WriteLine("This command is not available yet.");
+        return 2;
+    }
+}

@@ -1,0 +1,43 @@
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// Plugs input, the camera rig and rendering into an engine in frame order. The window host does it with
+/// the window's devices; headless tests and tools do it with a scripted input source.
+/// </summary>
+public static class PresentationSystems
+{
+    public static void Install(Engine engine, IInputSource input)
+    {
+        var existing = engine.GetSystem<InputSystem>();
+        if (existing != null)
+        {
+            existing.Source = input;
+        }
+        else
+        {
+            engine.AddSystem(new InputSystem(input));
+        }
+
+        if (engine.GetSystem<Cameras.CameraRigSystem>() == null)
+        {
+            engine.AddSystem(new Cameras.CameraRigSystem());
+        }
+
+        if (engine.GetSystem<RenderSystem>() == null)
+        {
+            engine.AddSystem(new RenderSystem());
+        }
+    }
+
+    /// <summary>Installs the systems with a scripted input source and returns the source to drive.</summary>
+    public static ScriptedInputSource InstallHeadless(Engine engine)
+    {
+        var source = new ScriptedInputSource();
+        Install(engine, source);
+        return source;
+    }
+}

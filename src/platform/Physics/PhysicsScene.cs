@@ -1,0 +1,53 @@
+using Platform.Mathematics;
+using Platform.Physics.Simulation;
+
+namespace Platform.Physics;
+
+/// <summary>One physics world: stepped by hand with <see cref="Simulate"/>, queried with ray casts.</summary>
+public sealed class PhysicsScene
+{
+    private readonly PhysicsSystem _system;
+
+    internal PhysicsScene(PhysicsSystem system, PhysicsWorld world)
+    {
+        _system = system;
+        World = world;
+    }
+
+    internal PhysicsWorld World { get; }
+
+    public bool IsValid() => !World.Sim.IsDisposed;
+
+    /// <summary>Steps the world by <paramref name="step"/> seconds and reports its triggers and contacts.</summary>
+    public void Simulate(float step) => World.Simulate(step, _system.gravity);
+
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        out RaycastHit hitInfo,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        if (!IsValid())
+        {
+            return false;
+        }
+
+        World.SyncBeforeStep();
+        var hitTriggers = queryTriggerInteraction switch
+        {
+            QueryTriggerInteraction.Collide => true,
+            QueryTriggerInteraction.Ignore => false,
+            _ => _system.queriesHitTriggers,
+        };
+        if (!World.Sim.Raycast(origin, direction, maxDistance, layerMask, hitTriggers, out var hit) || hit.Collider?.Owner is not Collider collider)
+        {
+            return false;
+        }
+
+        hitInfo = new RaycastHit { point = hit.Point, normal = hit.Normal, distance = hit.Distance, collider = collider };
+        return true;
+    }
+}

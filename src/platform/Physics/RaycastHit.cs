@@ -1,0 +1,17 @@
+using Platform.Mathematics;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>Where a ray met a collider.</summary>
+public struct RaycastHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Collider? collider;
+
+    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+
+    public readonly Transform? transform => collider?.transform;
+}

@@ -1,0 +1,8 @@
+namespace Platform.Physics.Simulation;
+
+internal enum SimEventPhase
+{
+    Enter = 0,
+    Stay = 1,
+    Exit = 2,
+}

@@ -1,0 +1,146 @@
+using Platform.Mathematics;
+using Raylib_cs;
+using Color = Platform.Mathematics.Color;
+using NColor = Raylib_cs.Color;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// What a renderer needs while it draws: the camera's pose, the frame's light, and immediate-mode
+/// emitters over raylib's batch. Vertices arrive in world space; state changes flush the batch.
+/// </summary>
+internal sealed class RenderContext
+{
+    private bool _depthTest = true;
+    private bool _depthWrite = true;
+    private bool _cull = true;
+
+    public Vector3 CameraPosition { get; private set; }
+
+    public Vector3 CameraForward { get; private set; }
+
+    public Vector3 CameraRight { get; private set; }
+
+    public Vector3 CameraUp { get; private set; }
+
+    public LightState Light { get; private set; }
+
+    /// <summary>Changes whenever the light changes, so cached lit colours know to refresh.</summary>
+    public int LightStamp { get; private set; }
+
+    public void BeginCamera(Camera camera, LightState light)
+    {
+        var t = camera.transform;
+        CameraPosition = t.position;
+        CameraForward = t.forward;
+        CameraRight = t.right;
+        CameraUp = t.up;
+        if (light != Light)
+        {
+            Light = light;
+            LightStamp++;
+        }
+
+        _depthTest = _depthWrite = _cull = true;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Sets depth and culling state, flushing what was batched under the old state.</summary>
+    public void SetState(bool depthTest, bool depthWrite, bool cull)
+    {
+        if (depthTest == _depthTest && depthWrite == _depthWrite && cull == _cull)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (depthTest != _depthTest)
+        {
+            if (depthTest)
+            {
+                Rlgl.EnableDepthTest();
+            }
+            else
+            {
+                Rlgl.DisableDepthTest();
+            }
+        }
+
+        if (depthWrite != _depthWrite)
+        {
+            if (depthWrite)
+            {
+                Rlgl.EnableDepthMask();
+            }
+            else
+            {
+                Rlgl.DisableDepthMask();
+            }
+        }
+
+        if (cull != _cull)
+        {
+            if (cull)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+        }
+
+        _depthTest = depthTest;
+        _depthWrite = depthWrite;
+        _cull = cull;
+    }
+
+    /// <summary>Restores raylib's 2D defaults after the 3D pass.</summary>
+    public void EndCamera()
+    {
+        SetState(false, true, true);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public static void BindTexture(Texture2D? texture)
+    {
+        var id = texture == null ? 0u : texture.Gpu.Acquire(texture);
+        Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
+    }
+
+    public static void BeginTriangles(int vertexCount)
+    {
+        Rlgl.CheckRenderBatchLimit(vertexCount);
+        Rlgl.Begin(DrawMode.Triangles);
+    }
+
+    public static void BeginQuads(int vertexCount)
+    {
+        Rlgl.CheckRenderBatchLimit(vertexCount);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    public static void End() => Rlgl.End();
+
+    /// <summary>One vertex; texture v runs up from the bottom as in texture space.</summary>
+    public static void Vertex(Vector3 p, Vector2 uv, NColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv.x, 1f - uv.y);
+        Rlgl.Vertex3f(p.x, p.y, p.z);
+    }
+
+    /// <summary>A quad p0..p3 around its edge, any winding (culling is off for these).</summary>
+    public static void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector2 uvMin, Vector2 uvMax, NColor c0, NColor c1, NColor c2, NColor c3)
+    {
+        Vertex(p0, uvMin, c0);
+        Vertex(p1, new Vector2(uvMax.x, uvMin.y), c1);
+        Vertex(p2, uvMax, c2);
+        Vertex(p3, new Vector2(uvMin.x, uvMax.y), c3);
+    }
+
+    public static NColor ToRaylib(Color c) =>
+        new(Texture2D.ToByte(c.r), Texture2D.ToByte(c.g), Texture2D.ToByte(c.b), Texture2D.ToByte(c.a));
+}
