@@ -1,0 +1,149 @@
+using Platform.Animation;
+using Platform.Cameras;
+using Platform.Effects;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Tarnwick.Components;
+using Tarnwick.Constants;
+using Tarnwick.DataTypes;
+using Tarnwick.Views;
+
+namespace game.Tests.Support;
+
+/// <summary>Code-built stand-ins for the shared prefabs, wired the way the content wires them.</summary>
+internal static class ShowRigs
+{
+    public static readonly Vector3 CameraStart = new(0f, 2f, -3f);
+    public static readonly Quaternion CameraStartRotation = Quaternion.Euler(30f, 0f, 0f);
+
+    public static SceneObject Child(SceneObject parent, string name, bool active = true)
+    {
+        var child = new SceneObject(name);
+        child.transform.SetParent(parent.transform, false);
+        child.SetActive(active);
+        return child;
+    }
+
+    public static CameraView CameraRig(SceneObject parent)
+    {
+        var rig = Child(parent, "CameraRig");
+        var view = rig.AddComponent<CameraView>();
+        var animator = rig.AddComponent<Animator>();
+        var camera = Child(rig, "Camera").AddComponent<Platform.Rendering.Camera>();
+        var main = Child(rig, "Main").AddComponent<VirtualCamera>();
+        main.transform.SetPositionAndRotation(CameraStart, CameraStartRotation);
+        var aim = Child(rig, "Aim").AddComponent<VirtualCamera>();
+        var normal = Child(rig, "Normal").AddComponent<VirtualCamera>();
+        var pointer = Child(rig, "Pointer");
+        var target = Child(rig, "Target");
+        return view.Set("_animator", animator)
+            .Set("_pointer", pointer.transform)
+            .Set("_camera", camera)
+            .Set("_virtualCamera", main)
+            .Set("_childrenCameras", new[] { aim, normal })
+            .Set("_targets", new[] { target.transform });
+    }
+
+    public static CanvasView Hud(SceneObject parent, GameSettings settings)
+    {
+        var canvas = Child(parent, "HUD");
+        var view = canvas.AddComponent<CanvasView>();
+
+        var settingsButton = Child(canvas, "Settings").AddComponent<Button>();
+        var menu = Child(canvas, "DebugMenu", active: false);
+        var single = Toggle(menu, "SingleShot");
+        var many = Toggle(menu, "ManyShots");
+        var menuRestart = Child(menu, "Restart").AddComponent<Button>();
+        menu.AddComponent<DebugMenuComponent>()
+            .Set("_settings", settings)
+            .Set("_singleShotButton", single)
+            .Set("_manyShotsButton", many)
+            .Set("_restartButton", menuRestart);
+
+        var restart = Child(canvas, "Restart", active: false);
+        var message = Child(canvas, "Message", active: false);
+        var flash = Child(canvas, "Flash", active: false).AddComponent<Image>();
+        return view.Set("_settingsButton", settingsButton)
+            .Set("_debugMenu", menu.GetComponent<DebugMenuComponent>())
+            .Set("_restartButton", restart.AddComponent<Button>())
+            .Set("_restartButtonCanvasGroup", restart.AddComponent<CanvasGroup>())
+            .Set("_restartButtonAlphaTime", 0.3f)
+            .Set("_messageText", Child(message, "Text").AddComponent<Text>())
+            .Set("_messageCanvasGroup", message.AddComponent<CanvasGroup>())
+            .Set("_messageShowTime", 1f)
+            .Set("_messageAlphaTime", 0.5f)
+            .Set("_flashImage", flash)
+            .Set("_flashAnimationCurve", new AnimationCurve())
+            .Set("_flashAnimationTime", 0.5f);
+    }
+
+    public static WinPopupView WinPopup(SceneObject parent)
+    {
+        var popup = Child(parent, "WinPopup");
+        var view = popup.AddComponent<WinPopupView>();
+        var container = Child(popup, "Container", active: false);
+        var effect = Child(container, "Confetti").AddComponent<ParticleSystem>();
+        return view.Set("_nextLevelButton", Child(container, "Next").AddComponent<Button>())
+            .Set("_gemsAmountText", Child(container, "Gems").AddComponent<Text>())
+            .Set("_emojiRotationSpeed", 2f)
+            .Set("_emojiRotationAngle", 15f)
+            .Set("_emojiImage", Child(container, "Emoji").AddComponent<Image>())
+            .Set("_showDelay", 1f)
+            .Set("_showAlphaTime", 0.3f)
+            .Set("_raysRotationSpeed", 90f)
+            .Set("_raysTransform", Child(container, "Rays").transform)
+            .Set("_container", container)
+            .Set("_canvasGroup", container.AddComponent<CanvasGroup>())
+            .Set("_effects", new[] { effect });
+    }
+
+    public static GemsView Gems(SceneObject parent, int layers, int gemsPerLayer)
+    {
+        var gems = Child(parent, "Gems");
+        var view = gems.AddComponent<GemsView>();
+        var list = new List<SceneObject>();
+        for (var i = 0; i < layers; i++)
+        {
+            var layer = Child(gems, $"Layer {i}");
+            for (var j = 0; j < gemsPerLayer; j++)
+            {
+                Gem(layer, $"Gem {j}");
+            }
+
+            list.Add(layer);
+        }
+
+        return view.Set("_layers", list);
+    }
+
+    public static GemView Gem(SceneObject parent, string name)
+    {
+        var gem = Child(parent, name);
+        gem.AddComponent<GameTrigger>().Setup(GameTriggerType.CollectGem);
+        return gem.AddComponent<GemView>()
+            .Set("_meshObject", Child(gem, "Mesh"))
+            .Set("_collectParticles", Child(gem, "Sparkle").AddComponent<ParticleSystem>());
+    }
+
+    public static DynamicObjectsView Dynamic(SceneObject parent)
+    {
+        var dynamic = Child(parent, "Dynamic");
+        var animator = dynamic.AddComponent<Animator>();
+        animator.enabled = false;
+        return dynamic.AddComponent<DynamicObjectsView>()
+            .Set("_animator", animator)
+            .Set("_completeEffects", new[] { Child(dynamic, "Fireworks").AddComponent<ParticleSystem>() });
+    }
+
+    private static ToggleTextButton Toggle(SceneObject parent, string name)
+    {
+        var toggle = Child(parent, name);
+        return toggle.AddComponent<ToggleTextButton>()
+            .Set("_image", toggle.AddComponent<Image>())
+            .Set("_button", toggle.AddComponent<Button>())
+            .Set("_unactiveColor", Color.gray)
+            .Set("_activeColor", Color.green);
+    }
+}
