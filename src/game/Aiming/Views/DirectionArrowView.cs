@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -7,6 +8,7 @@ using Tarnwick.Utils;
 namespace Tarnwick.Views;
 
 /// <summary>A straight arrow drawn by a line renderer along a heading from an origin; it can fade and swing.</summary>
+[ContentType]
 public class DirectionArrowView : Behaviour
 {
     /// <summary>Alpha changed per second while fading.</summary>
@@ -15,6 +17,7 @@ public class DirectionArrowView : Behaviour
     /// <summary>Scale applied to the authored arrow length.</summary>
     public const float ArrowSize = 0.7f;
 
+    [SerializeField]
     private LineRenderer _lineRenderer = null!;
     private Vector3 _origin;
     private float[] _magnitudes = [];

@@ -1,11 +1,15 @@
+using Platform.Content;
 using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Tarnwick.Views;
 
 /// <summary>The fan of arrow sprites that points along a pull-and-release aim.</summary>
+[ContentType]
 public class DirectionArrowsView : Behaviour
 {
+
+    [SerializeField]
     private SpriteRenderer[] _arrows = [];
     private float[] _alphas = [];
     private bool _isActive = true;

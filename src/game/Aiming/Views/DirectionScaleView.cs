@@ -1,4 +1,5 @@
 using Platform.Animation;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -7,6 +8,7 @@ using Tarnwick.Utils;
 namespace Tarnwick.Views;
 
 /// <summary>The arc of ticks around the ball that shows the range of allowed shot headings.</summary>
+[ContentType]
 public class DirectionScaleView : Behaviour
 {
     /// <summary>Degrees added on each side of the allowed range.</summary>
@@ -21,7 +23,10 @@ public class DirectionScaleView : Behaviour
     /// <summary>Degrees between neighbouring points.</summary>
     public const float AngleStep = 1f;
 
+    [SerializeField]
     private AnimationCurve _yOffsetCurve = new();
+
+    [SerializeField]
     private LineRenderer _lineRenderer = null!;
 
     public void Setup(Vector3 origin, float initialAngle, float maxAngle)

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -6,10 +7,17 @@ using Plugins.Quill.Extensions;
 namespace Tarnwick.Views;
 
 /// <summary>The circle behind the ball that a pull-and-direction aim drags onto.</summary>
+[ContentType]
 public class FocusCircleView : Behaviour
 {
+
+    [SerializeField]
     private Transform _transform = null!;
+
+    [SerializeField]
     private SpriteRenderer[] _renderers = [];
+
+    [SerializeField]
     private Transform[] _arrows = [];
     private Vector3[] _initialPositions = [];
     private Vector3[] _normals = [];

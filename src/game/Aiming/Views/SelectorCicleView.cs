@@ -1,4 +1,6 @@
 using System.Collections;
+using Platform.Content;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -7,7 +9,8 @@ using Quill.Signals;
 namespace Tarnwick.Views;
 
 /// <summary>The circle on the ball that the player presses to start a pull.</summary>
-public class SelectorCicleView : Behaviour
+[ContentType]
+public class SelectorCicleView : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Alpha gained per second while fading in.</summary>
     public const float AlphaSpeed = 4f;
@@ -15,7 +18,10 @@ public class SelectorCicleView : Behaviour
     /// <summary>The scale the selector grows from as it fades in.</summary>
     public const float HideZoom = 0.6f;
 
+    [SerializeField]
     private SpriteRenderer _renderer = null!;
+
+    [SerializeField]
     private Transform _spriteTransform = null!;
 
     public readonly Signal Pressed = new();
@@ -47,9 +53,10 @@ public class SelectorCicleView : Behaviour
         _renderer.color = color;
     }
 
-    protected override void OnMouseDown() => Pressed.Invoke();
+    // Presses reach the selector's collider whether or not it is shown: hiding turns off only the renderer.
+    public void OnPointerDown(PointerEventData eventData) => Pressed.Invoke();
 
-    protected override void OnMouseUp() => Released.Invoke();
+    public void OnPointerUp(PointerEventData eventData) => Released.Invoke();
 
     private IEnumerator FadeIn()
     {

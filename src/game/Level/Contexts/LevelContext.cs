@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Rendering;
 using Quill.Essence;
 using Tarnwick.Controllers;
@@ -10,10 +11,17 @@ namespace Tarnwick.Contexts;
 /// The composition root of a level scene: binds the model, the camera, the six views and the controller
 /// types, then creates the level controller, which builds the rest of the tree.
 /// </summary>
-public class LevelContext : ContextBase
+[ContentType]
+public partial class LevelContext : ContextBase
 {
+    [SerializeField]
     private Camera _camera = null!;
-    private Components.Console? _console = null;
+
+    // Only marks the scene's console object; nothing here uses it.
+    [SerializeField]
+    private Components.Console? _console;
+
+    public Components.Console? Console => _console;
 
     protected override void InstallBindings()
     {
@@ -21,23 +29,23 @@ public class LevelContext : ContextBase
         container.Bind<LevelModel>();
         container.BindInstance(_camera);
 
-        BindFromHierarchy<DynamicObjectsView>();
+        BindViewsBeforeBalls();
         BindFromHierarchy<BallsView>();
-        BindFromHierarchy<CanvasView>();
-        BindFromHierarchy<CameraView>();
-        BindFromHierarchy<GemsView>();
-        BindFromHierarchy<WinPopupView>();
+        BindViewsAfterBalls();
 
         BindController<LevelController>();
-        BindController<CameraController>();
-        BindController<CanvasController>();
+        BindPresentationControllers();
         BindController<BallsPullReleaseController>();
         BindController<BallsPullDirectionController>();
         BindController<BallsDirectionController>();
-        BindController<GemsController>();
-        BindController<DynamicObjectsController>();
-        BindController<WinPopupController>();
 
         rootController.CreateController<LevelController>();
     }
+
+    // The level animations' view is looked up before the balls, the HUD, camera, gems and popup views after.
+    partial void BindViewsBeforeBalls();
+
+    partial void BindViewsAfterBalls();
+
+    partial void BindPresentationControllers();
 }

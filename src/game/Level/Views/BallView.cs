@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -9,16 +10,28 @@ using Tarnwick.DataTypes;
 namespace Tarnwick.Views;
 
 /// <summary>The ball: a rigid body whose start pose is recorded so a restart can put it back.</summary>
+[ContentType]
 public class BallView : Behaviour
 {
     public const int NormalRenderQueue = 3000;
     public const int FrontRenderQueue = 4000;
 
+    [SerializeField]
     private Rigidbody _rigidbody = null!;
+
+    [SerializeField]
     private Transform _transform = null!;
+
+    [SerializeField]
     private MeshRenderer _meshRenderer = null!;
+
+    [SerializeField]
     private Collider _safeZone = null!;
+
+    [SerializeField]
     private Collider _targetZone = null!;
+
+    [SerializeField]
     private BallSettings _settings = null!;
     private Vector3 _initialPosition;
     private Quaternion _initialRotation;
@@ -66,8 +79,14 @@ public class BallView : Behaviour
 
     public void SetPhysicsEnabled(bool enabled) => _rigidbody.isKinematic = !enabled;
 
-    public void SetRenderOnFront(bool value) =>
-        _meshRenderer.sharedMaterial.renderQueue = value ? FrontRenderQueue : NormalRenderQueue;
+    public void SetRenderOnFront(bool value)
+    {
+        // A ball drawn with the default material has no queue of its own to move.
+        if (_meshRenderer.sharedMaterial is { } material)
+        {
+            material.renderQueue = value ? FrontRenderQueue : NormalRenderQueue;
+        }
+    }
 
     public void SyncTransformWithPhysics() => _rigidbody.position = transform.position;
 

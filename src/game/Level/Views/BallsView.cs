@@ -1,17 +1,33 @@
+using Platform.Content;
 using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Tarnwick.Views;
 
 /// <summary>The level's balls and the aiming widgets the control schemes draw around them.</summary>
+[ContentType]
 public class BallsView : Behaviour
 {
+
+    [SerializeField]
     private SelectorCicleView _selector = null!;
+
+    [SerializeField]
     private LineRenderer _lineRenderer = null!;
+
+    [SerializeField]
     private DirectionArrowsView _arrows = null!;
+
+    [SerializeField]
     private DirectionArrowView _directionArrow = null!;
+
+    [SerializeField]
     private DirectionScaleView _directionScale = null!;
+
+    [SerializeField]
     private FocusCircleView _focusCircle = null!;
+
+    [SerializeField]
     private BallView[] _balls = [];
 
     public SelectorCicleView Selector => _selector;
