@@ -1,0 +1,24 @@
+using Tarnwick.Constants;
+using Tarnwick.DataTypes;
+
+namespace game.Tests.Level;
+
+/// <summary>What a test level is made with: its settings assets and, optionally, a view left out.</summary>
+internal sealed class LevelOptions
+{
+    public GameSettings Game { get; } = new();
+
+    public ControllerSettings Controls { get; } = new();
+
+    public BallSettings BallSettings { get; } = new();
+
+    public string? LeaveOut { get; init; }
+
+    public static LevelOptions For(ControlType type, bool singleShot = false)
+    {
+        var options = new LevelOptions();
+        options.Game.ControlType = type;
+        options.Game.SingleShotMode = singleShot;
+        return options;
+    }
+}
