@@ -11,6 +11,8 @@ public sealed class EventRecorder : Controller
 
     public void Dispatch(QuillEvent key) => DispatchEvent(key);
 
+    public void Dispatch<T>(QuillEvent<T> key, T value) => DispatchEvent(key, value);
+
     public int Count(string name) => Heard.Count(h => h == name);
 
     /// <summary>The events heard so far, without the trigger and progress reports that interleave with them.</summary>

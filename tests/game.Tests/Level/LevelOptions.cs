@@ -1,3 +1,4 @@
+using Platform.Mathematics;
 using Tarnwick.Constants;
 using Tarnwick.DataTypes;
 
@@ -13,6 +14,9 @@ internal sealed class LevelOptions
     public BallSettings BallSettings { get; } = new();
 
     public string? LeaveOut { get; init; }
+
+    /// <summary>Trigger volumes to place: kind, centre and size of each box.</summary>
+    public List<(GameTriggerType Type, Vector3 Center, Vector3 Size)> Triggers { get; } = [];
 
     public static LevelOptions For(ControlType type, bool singleShot = false)
     {

@@ -6,6 +6,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Quill.Essence;
+using Tarnwick.Components;
 using Tarnwick.Constants;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
@@ -80,6 +81,19 @@ internal sealed partial class TestLevel : IDisposable
         if (options.LeaveOut != nameof(BallsView))
         {
             BuildBalls(root, options.BallSettings);
+        }
+
+        foreach (var (type, center, size) in options.Triggers)
+        {
+            var volume = Child(root, type.ToString());
+            volume.transform.position = center;
+
+            // Volumes stay out of pointer ray casts, as in the shipped levels.
+            volume.layer = 2;
+            var box = volume.AddComponent<BoxCollider>();
+            box.size = size;
+            box.isTrigger = true;
+            volume.AddComponent<GameTrigger>().Setup(type);
         }
 
         AddPresentation(root, options);
