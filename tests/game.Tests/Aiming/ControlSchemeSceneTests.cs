@@ -75,16 +75,17 @@ public class ControlSchemeSceneTests
     }
 
     [Theory]
-    [InlineData(ControlType.PullRelease, 0f)]
-    [InlineData(ControlType.PullRelease, 0.1f)]
-    [InlineData(ControlType.PullDirection, 0f)]
-    [InlineData(ControlType.PullDirection, 0.15f)]
-    [InlineData(ControlType.PullDirection, 0.32f)]
-    public void ReleaseShortOfAShotCancelsAndOffersTheSelectorAgain(ControlType type, float pullBack)
+    [InlineData(ControlType.PullRelease, 0f, 0f)] // a tap on the selector
+    [InlineData(ControlType.PullRelease, 0f, -0.1f)] // shorter than the kick distance
+    [InlineData(ControlType.PullRelease, 0.3f, 0f)] // far outside the fan: the pull collapses
+    [InlineData(ControlType.PullDirection, 0f, 0f)]
+    [InlineData(ControlType.PullDirection, 0f, -0.15f)] // short of the focus point
+    [InlineData(ControlType.PullDirection, 0f, -0.32f)] // long, but past the focus point
+    public void ReleaseShortOfAShotCancelsAndOffersTheSelectorAgain(ControlType type, float pullX, float pullZ)
     {
         using var level = TestLevel.Start(LevelOptions.For(type));
 
-        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -pullBack));
+        level.PressAndPull(TestLevel.BallStart + new Vector3(pullX, 0f, pullZ));
         level.Release();
         level.Host.Step(30);
 
@@ -165,13 +166,19 @@ public class ControlSchemeSceneTests
         }
     }
 
-    [Fact]
-    public void RestartDuringAPullEndsTheAimWithoutAShot()
+    [Theory]
+    [InlineData(ControlType.PullRelease)]
+    [InlineData(ControlType.PullDirection)]
+    public void RestartDuringAPullEndsTheAimWithoutAShot(ControlType type)
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
-        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.3f));
+        var options = LevelOptions.For(type);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.28f));
+        level.Host.Step(10);
 
         level.Recorder.Dispatch(Events.RestartLevel);
+        Assert.False(level.Balls.DirectionArrow.IsEnabled);
         level.Release();
         level.Host.Step(30);
 
@@ -180,6 +187,59 @@ public class ControlSchemeSceneTests
         Assert.False(level.Balls.LineRenderer.enabled);
         Assert.True(level.Balls.Selector.IsActive);
         Assert.True((level.BallPosition - TestLevel.BallStart).magnitude < 0.01f);
+    }
+
+    [Fact]
+    public void LongPullIsClampedAndShowsTheArrowsInPlaceOfTheSelector()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        using var level = TestLevel.Start(options);
+
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.6f));
+        level.Host.Step(10);
+
+        var line = level.Balls.LineRenderer;
+        var maxLine = options.Controls.MaxLineSize;
+        Assert.Equal(TestLevel.BallStart, line.GetPosition(0));
+        var last = line.GetPosition(line.positionCount - 1) - TestLevel.BallStart;
+        Assert.Equal(maxLine * (line.positionCount - 1) / line.positionCount, last.magnitude, 3);
+        Assert.Equal(options.Controls.LineEndAlpha, line.endColor.a, 4);
+        Assert.True(level.Balls.Arrows.IsActive);
+        Assert.Equal(0f, level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a);
+    }
+
+    [Fact]
+    public void SwingingArrowSweepsTheShotRangeAtTheRotationSpeed()
+    {
+        var options = LevelOptions.For(ControlType.Direction);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        var arrow = level.Balls.DirectionArrow;
+
+        // The start frame already swings once, so each reading may be one frame (0.67°) ahead.
+        var frameSwing = 40f * level.Host.FrameTime;
+        level.Host.RunFor(0.25f);
+        Assert.InRange(arrow.Angle, 10f, 10f + frameSwing + 0.01f);
+        level.Host.RunFor(0.5f);
+        Assert.InRange(arrow.Angle, 10f - frameSwing - 0.01f, 10f); // up to +20, then back
+        level.Host.RunFor(0.75f);
+        Assert.Equal(-20f, arrow.Angle, 3);
+    }
+
+    [Fact]
+    public void SwingingArrowAtRestShootsAlongTheInitialHeadingAndIgnoresTapsWhileRolling()
+    {
+        var options = LevelOptions.For(ControlType.Direction);
+        options.BallSettings.Set("_initialAngle", 30f);
+        using var level = TestLevel.Start(options);
+        level.Host.Step(10);
+
+        level.TapAway();
+        level.TapAway();
+
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
+        AssertRollsAlong(level, 30f);
     }
 
     /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
