@@ -75,6 +75,20 @@ public class ControlSchemeSceneTests
     }
 
     [Theory]
+    [InlineData(ControlType.PullRelease)]
+    [InlineData(ControlType.PullDirection)]
+    public void PullSchemesAimOnlyFromAPressOnTheSelector(ControlType type)
+    {
+        using var level = TestLevel.Start(LevelOptions.For(type));
+
+        level.TapAway();
+        level.Host.Step(5);
+
+        Assert.Empty(level.Recorder.Heard);
+        Assert.Equal(LevelState.Aiming, level.Model.LevelState);
+    }
+
+    [Theory]
     [InlineData(ControlType.PullRelease, 0f, 0f)] // a tap on the selector
     [InlineData(ControlType.PullRelease, 0f, -0.1f)] // shorter than the kick distance
     [InlineData(ControlType.PullRelease, 0.3f, 0f)] // far outside the fan: the pull collapses
@@ -235,11 +249,11 @@ public class ControlSchemeSceneTests
         level.Host.Step(10);
 
         level.TapAway();
+        AssertRollsAlong(level, 30f);
         level.TapAway();
 
         Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
         Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
-        AssertRollsAlong(level, 30f);
     }
 
     /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
@@ -265,10 +279,33 @@ public class ControlSchemeSceneTests
         Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
     }
 
-    // With an empty force table the shot is the fallback impulse: the start impulse along the chosen heading.
-    private static void AssertRollsAlong(TestLevel level, float heading)
+    [Fact]
+    public void ShotTakesTheImpulseOfItsTableEntryWhateverTheArrowShows()
     {
-        level.Host.Step(20);
+        var options = LevelOptions.For(ControlType.Direction);
+        options.Controls.Set("_rotationSpeed", 40f);
+        var tableImpulse = new Vector3(1.5f, 0f, 3f);
+        options.BallSettings.Forces.AddRange(Enumerable.Repeat(tableImpulse, (int)options.BallSettings.TotalSteps));
+        using var level = TestLevel.Start(options);
+        level.Host.Step(12);
+
+        level.TapAway();
+
+        AssertRollsAlong(level, tableImpulse.GetHorisontalAngle(), tableImpulse.magnitude);
+    }
+
+    // With an empty force table the shot is the fallback impulse: the start impulse along the chosen heading.
+    private static void AssertRollsAlong(TestLevel level, float heading, float impulse = 3.25f)
+    {
+        var fastest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            level.Host.Step();
+            fastest = MathF.Max(fastest, level.Model.CurrentBallSpeed);
+        }
+
+        // The ball weighs 1, so its speed starts at the impulse, less a step of drag and friction.
+        Assert.InRange(fastest, 0.85f * impulse, impulse);
         var moved = level.BallPosition - TestLevel.BallStart;
         Assert.True(moved.magnitude > 0.3f, $"the ball moved only {moved.magnitude}");
         Assert.InRange(moved.GetHorisontalAngle(), heading - 1.5f, heading + 1.5f);
