@@ -1,3 +1,4 @@
+using game.Tests.Support;
 using Tarnwick.Constants;
 using Tarnwick.Controllers;
 using Tarnwick.Views;
@@ -50,5 +51,16 @@ public partial class LevelAssemblyTests
         var failure = Assert.Single(level.Failures);
         Assert.Equal("Can't find component Tarnwick.Views.BallsView in hierarchy.", failure.Message);
         Assert.Null(level.FindController<LevelController>());
+    }
+
+    [Fact]
+    public void BallsViewWithoutBallsFailsTheStartWithAClearMessage()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        options.Tweak = root => root.GetComponentInChildren<BallsView>(true)!.Set("_balls", Array.Empty<BallView>());
+        using var level = TestLevel.Start(options);
+
+        var failure = Assert.Single(level.Failures);
+        Assert.Contains("The balls view 'Balls' has no balls", failure.ToString());
     }
 }

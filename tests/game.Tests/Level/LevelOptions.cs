@@ -15,6 +15,9 @@ internal sealed class LevelOptions
 
     public string? LeaveOut { get; init; }
 
+    /// <summary>Runs on the built level before it is switched on, to spoil or change its wiring.</summary>
+    public Action<Platform.Scenes.SceneObject>? Tweak { get; set; }
+
     /// <summary>Trigger volumes to place: kind, centre and size of each box.</summary>
     public List<(GameTriggerType Type, Vector3 Center, Vector3 Size)> Triggers { get; } = [];
 

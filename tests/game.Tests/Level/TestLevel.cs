@@ -34,7 +34,7 @@ internal sealed partial class TestLevel : IDisposable
         // A level built without its balls view still starts far enough to report the missing view.
         var balls = root.GetComponentInChildren<BallsView>(true);
         Balls = balls!;
-        Ball = balls?.Balls[0]!;
+        Ball = balls?.Balls.FirstOrDefault()!;
     }
 
     public HeadlessHost Host { get; }
@@ -100,6 +100,7 @@ internal sealed partial class TestLevel : IDisposable
         var context = root.AddComponent<RecordingLevelContext>();
         context.Set("_camera", camera);
         context.Set("_settings", new List<object?> { options.Game, options.Controls });
+        options.Tweak?.Invoke(root);
         root.SetActive(true);
 
         // One frame runs Start: the container locks and the tree initializes.
