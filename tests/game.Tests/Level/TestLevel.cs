@@ -60,9 +60,10 @@ internal sealed partial class TestLevel : IDisposable
     public Vector3 BallPosition => Ball.transform.position;
 
     /// <summary>Builds the level from its options and runs its first frame.</summary>
-    public static TestLevel Start(LevelOptions options)
+    /// <remarks>An engine given (one that a window draws) is stepped at the same fixed frame time.</remarks>
+    public static TestLevel Start(LevelOptions options, Platform.Scenes.Engine? engine = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(HeadlessHost.DefaultFrameTime, engine);
         var pointer = PresentationSystems.InstallHeadless(host.Engine);
         var failures = new List<Exception>();
         host.Engine.UnhandledException += failures.Add;
@@ -221,8 +222,12 @@ internal sealed partial class TestLevel : IDisposable
         directionLine.SetPositions([Vector3.zero, new Vector3(0f, 0f, 0.3f), new Vector3(0f, 0f, 0.5f)]);
         var directionArrow = directionLine.gameObject.AddComponent<DirectionArrowView>().Set("_lineRenderer", directionLine);
 
+        // As in the shipped prefab, the arrow and the scale wait switched off until an aim shows them.
+        directionLine.enabled = false;
+
         var scaleLine = Child(balls, "Scale").AddComponent<LineRenderer>();
         var scale = scaleLine.gameObject.AddComponent<DirectionScaleView>().Set("_lineRenderer", scaleLine);
+        scaleLine.enabled = false;
 
         var focus = Child(balls, "Focus");
         var circle = Child(focus, "Circle");
