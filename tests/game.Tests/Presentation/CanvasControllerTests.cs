@@ -138,9 +138,18 @@ public sealed class CanvasControllerTests
         using var level = ShowLevel.Start();
         level.Model.LevelState = state;
 
-        level.Hud.OnDrag(new PointerEventData { delta = new Vector2(12f, -40f) });
+        level.Pointer.MovePointer(new Vector2(270f, 480f));
+        level.Pointer.Press();
+        level.Host.Step();
+        level.Pointer.MovePointer(new Vector2(300f, 440f));
+        level.Host.Step();
+        level.Pointer.MovePointer(new Vector2(288f, 445f));
+        level.Host.Step();
+        level.Pointer.Release();
+        level.Host.Step();
 
-        Assert.Equal(dispatched ? [12f] : [], level.Probe.CameraMoves);
+        // Only the horizontal part of each drag step goes out.
+        Assert.Equal(dispatched ? [30f, -12f] : [], level.Probe.CameraMoves);
     }
 
     [Fact]

@@ -49,7 +49,13 @@ internal static class ShowRigs
     public static CanvasView Hud(SceneObject parent, GameSettings settings)
     {
         var canvas = Child(parent, "HUD");
+        canvas.AddComponent<Canvas>();
         var view = canvas.AddComponent<CanvasView>();
+
+        // Something to press on: the pointer reaches the canvas only through a graphic under it.
+        var dragArea = Child(canvas, "DragArea");
+        dragArea.AddComponent<RectTransform>().Stretch();
+        dragArea.AddComponent<Image>();
 
         var settingsButton = Child(canvas, "Settings").AddComponent<Button>();
         var menu = Child(canvas, "DebugMenu", active: false);
@@ -75,7 +81,7 @@ internal static class ShowRigs
             .Set("_messageShowTime", 1f)
             .Set("_messageAlphaTime", 0.5f)
             .Set("_flashImage", flash)
-            .Set("_flashAnimationCurve", new AnimationCurve())
+            .Set("_flashAnimationCurve", AnimationCurve.Linear(0f, 0f, 1f, 1f))
             .Set("_flashAnimationTime", 0.5f);
     }
 

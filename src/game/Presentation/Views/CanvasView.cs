@@ -1,6 +1,7 @@
 using System.Collections;
 using Platform.Animation;
 using Platform.Content;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
@@ -14,6 +15,7 @@ namespace Tarnwick.Views;
 /// The level's heads-up display: a timed message, the restart button, a full-screen flash and the
 /// settings button with its debug menu. Horizontal drags on the canvas are reported as they come.
 /// </summary>
+[ContentType]
 public class CanvasView : Behaviour, IDragHandler
 {
     public readonly Signal<float> DragHorisontal = new();

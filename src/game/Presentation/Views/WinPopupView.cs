@@ -14,6 +14,7 @@ namespace Tarnwick.Views;
 /// The popup that closes a completed level: the gem count, turning rays, a rocking emoji and a
 /// burst of effects once it has faded in; its button asks for the next round.
 /// </summary>
+[ContentType]
 public class WinPopupView : Behaviour
 {
     public readonly Signal NextLevelPressed = new();
