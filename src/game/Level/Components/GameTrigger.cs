@@ -1,12 +1,18 @@
+using Platform.Content;
 using Platform.Scenes;
 using Tarnwick.Constants;
 
 namespace Tarnwick.Components;
 
 /// <summary>Marks a trigger volume with what the level does when the ball enters it.</summary>
+[ContentType]
 public class GameTrigger : Behaviour
 {
+
+    [SerializeField]
     private GameTriggerType _type;
+
+    [SerializeField]
     private GameCameraType _cameraState;
 
     public GameTriggerType Type => _type;

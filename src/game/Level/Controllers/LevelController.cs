@@ -8,7 +8,7 @@ using Tarnwick.Models;
 namespace Tarnwick.Controllers;
 
 /// <summary>The head of a level's controller tree: owns the level state machine and offers the next shot.</summary>
-public class LevelController : Controller
+public partial class LevelController : Controller
 {
     private readonly LevelModel _model;
     private readonly GameSettings _settings;
@@ -21,6 +21,7 @@ public class LevelController : Controller
 
     protected override void OnInitialized()
     {
+        InitControllers();
         AddListener(Events.AimingStart, OnAimingStart);
         AddListener(Events.AimingRelease, OnAimingRelease);
         AddListener(Events.RestartLevel, OnRestartLevel);
@@ -30,6 +31,36 @@ public class LevelController : Controller
 
     protected override void OnDispose()
     {
+    }
+
+    // The creation order is also the order in which the children hear every level event.
+    private void InitControllers()
+    {
+        CreateControllersBeforeBall();
+        CreateBallsController();
+        CreateControllersAfterBall();
+    }
+
+    // The level animations come before the ball; the gems, camera, HUD and win popup after it.
+    partial void CreateControllersBeforeBall();
+
+    partial void CreateControllersAfterBall();
+
+    // A control type outside the three leaves the level without a ball controller, by design.
+    private void CreateBallsController()
+    {
+        switch (_settings.ControlType)
+        {
+            case ControlType.PullRelease:
+                CreateController<BallsPullReleaseController>();
+                break;
+            case ControlType.PullDirection:
+                CreateController<BallsPullDirectionController>();
+                break;
+            case ControlType.Direction:
+                CreateController<BallsDirectionController>();
+                break;
+        }
     }
 
     private void OnAimingStart() => _model.LevelState = LevelState.Aiming;

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 using Tarnwick.Utils;
@@ -8,21 +9,43 @@ namespace Tarnwick.DataTypes;
 /// A ball's shot settings. The force table holds, for each heading of the aiming fan, the impulse that
 /// carries the ball into the green zone; the shot solver fills it and the ball controller reads it.
 /// </summary>
-public class BallSettings
+[ContentType]
+public class BallSettings : SettingsAsset
 {
     /// <summary>How many neighbours on each side stand in for an empty table entry.</summary>
     public const int MaxClosestStep = 4;
 
+    [SerializeField]
     private bool _enabled = true;
+
+    [SerializeField]
     private bool _showAllSteps = false;
+
+    [SerializeField]
     private int _maxIterations = 500;
+
+    [SerializeField]
     private float _startImpulse = 3.25f;
+
+    [SerializeField]
     private float _impulseStep = 0.025f;
+
+    [SerializeField]
     private float _maxImpulse = 4f;
+
+    [SerializeField]
     private float _initialAngle = 0f;
+
+    [SerializeField]
     private float _maxAngle = 20f;
+
+    [SerializeField]
     private float _angleStep = 0.5f;
+
+    [SerializeField]
     private float _maxAngleOffset = 45f;
+
+    [SerializeField]
     private List<Vector3>? _forces = [];
 
     public bool ShowAllSteps => _showAllSteps;

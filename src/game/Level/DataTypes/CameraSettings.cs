@@ -1,6 +1,9 @@
+using Platform.Content;
+
 namespace Tarnwick.DataTypes;
 
 /// <summary>Camera settings; a placeholder asset with no fields yet.</summary>
-public class CameraSettings
+[ContentType]
+public class CameraSettings : SettingsAsset
 {
 }

@@ -1,9 +1,11 @@
+using Platform.Content;
 using Tarnwick.Constants;
 
 namespace Tarnwick.DataTypes;
 
 /// <summary>Level-wide switches: the control scheme, single-shot play and the automatic restart button.</summary>
-public class GameSettings
+[ContentType]
+public class GameSettings : SettingsAsset
 {
     public ControlType ControlType;
 

@@ -1,6 +1,9 @@
+using Platform.Content;
+
 namespace Tarnwick.DataTypes;
 
 /// <summary>Per-level settings; a placeholder asset with no fields yet.</summary>
-public class LevelSettings
+[ContentType]
+public class LevelSettings : SettingsAsset
 {
 }
