@@ -68,7 +68,10 @@ internal static class ShowRigs
             .Set("_manyShotsButton", many)
             .Set("_restartButton", menuRestart);
 
+        // In the middle of the screen, over the drag area.
         var restart = Child(canvas, "Restart", active: false);
+        restart.AddComponent<RectTransform>();
+        restart.AddComponent<Image>();
         var message = Child(canvas, "Message", active: false);
         var flash = Child(canvas, "Flash", active: false).AddComponent<Image>();
         return view.Set("_settingsButton", settingsButton)
