@@ -14,6 +14,7 @@ public sealed class CameraControllerTests
     {
         { "pushed", LevelState.Gameplay, "NormalState" },
         { "stopped", LevelState.Gameplay, "AimState" },
+        { "stopped", LevelState.Aiming, "AimState" },
         { "stopped", LevelState.Completed, null },
         { "stopped", LevelState.GameOver, null },
         { "trigger ZoomInState", LevelState.Gameplay, "ZoomInState" },

@@ -13,9 +13,10 @@ public sealed class CanvasControllerTests
 {
     [Theory]
     [InlineData(LevelState.Gameplay, true)]
+    [InlineData(LevelState.Aiming, true)]
     [InlineData(LevelState.Completed, false)]
     [InlineData(LevelState.GameOver, false)]
-    public void StopInGameplayShowsTheRestartButton(LevelState state, bool shown)
+    public void StopBetweenShotsShowsTheRestartButton(LevelState state, bool shown)
     {
         using var level = ShowLevel.Start();
         level.Model.LevelState = state;

@@ -2,6 +2,7 @@ using game.Tests.Support;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
+using Tarnwick.Components;
 using Tarnwick.Constants;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
@@ -95,6 +96,27 @@ public sealed class LevelRoundTests
         level.Host.RunFor(0.6f);
         Assert.True(message.gameObject.activeSelf);
         Assert.Equal(CanvasController.OneShotMessage, message.GetComponentInChildren<Text>(true)!.text);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheDebugMenusModeDecidesAtOnceWhetherAStopOffersTheNextShot(bool pickSingleShot, bool nextShotOffered)
+    {
+        using var level = LevelRig.Start(withGoal: false);
+        var menu = level.Hud.GetComponentInChildren<DebugMenuComponent>(true)!;
+        level.Hud.GetComponentsInChildren<Button>(true).Single(b => b.name == "Settings").onClick.Invoke();
+        var toggle = menu.GetComponentsInChildren<ToggleTextButton>(true).Single(t => t.name == (pickSingleShot ? "SingleShot" : "ManyShots"));
+        toggle.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(pickSingleShot, level.Settings.SingleShotMode);
+
+        var arrow = level.Context.GetComponentInChildren<DirectionArrowView>(true)!;
+        level.Shoot();
+        Assert.False(arrow.IsEnabled);
+        Assert.True(level.Host.RunUntil(() => RestartButton(level).activeSelf, 1000));
+        level.Host.Step();
+
+        Assert.Equal(nextShotOffered, arrow.IsEnabled);
     }
 
     private static SceneObject Container(LevelRig level) => level.Popup.transform.Find("Container")!.gameObject;

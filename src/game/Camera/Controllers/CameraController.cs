@@ -89,7 +89,7 @@ public class CameraController : Controller
 
     private void OnBallStopped()
     {
-        if (_model.LevelState == LevelState.Gameplay)
+        if (_model.IsBetweenShots())
         {
             ChangeCamera(GameCameraType.AimState);
         }
