@@ -18,6 +18,51 @@ internal static class ShowRigs
     public static readonly Vector3 CameraStart = new(0f, 2f, -3f);
     public static readonly Quaternion CameraStartRotation = Quaternion.Euler(30f, 0f, 0f);
 
+    public static readonly string[] CameraStates =
+        ["AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState"];
+
+    // The rig's state machine as the content writes it: a trigger per camera state, each state
+    // switching on its own child camera.
+    private const string CameraRigAnimator = """
+        {
+          "parameters": ["AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState"],
+          "defaultState": "AimState",
+          "states": [
+            { "name": "AimState", "clip": "aim" }, { "name": "NormalState", "clip": "normal" },
+            { "name": "ZoomInState" }, { "name": "ZoomOutState" }, { "name": "FreeState" },
+            { "name": "OrbitState" }, { "name": "ActionState" }
+          ],
+          "clips": [
+            { "name": "aim", "length": 1, "loop": true, "curves": [
+              { "path": "Aim", "property": "active", "keys": [[0, 1]] }, { "path": "Normal", "property": "active", "keys": [[0, 0]] } ] },
+            { "name": "normal", "length": 1, "loop": true, "curves": [
+              { "path": "Aim", "property": "active", "keys": [[0, 0]] }, { "path": "Normal", "property": "active", "keys": [[0, 1]] } ] }
+          ],
+          "transitions": [
+            { "to": "AimState", "trigger": "AimState" }, { "to": "NormalState", "trigger": "NormalState" },
+            { "to": "ZoomInState", "trigger": "ZoomInState" }, { "to": "ZoomOutState", "trigger": "ZoomOutState" },
+            { "to": "FreeState", "trigger": "FreeState" }, { "to": "OrbitState", "trigger": "OrbitState" },
+            { "to": "ActionState", "trigger": "ActionState" }
+          ]
+        }
+        """;
+
+    // The scenery's sequence: one trigger that lifts the "Gate" child.
+    private const string SceneryAnimator = """
+        {
+          "parameters": ["PlaySequence"],
+          "defaultState": "Idle",
+          "states": [ { "name": "Idle" }, { "name": "Sequence", "clip": "lift" } ],
+          "clips": [ { "name": "lift", "length": 1, "loop": false, "curves": [
+            { "path": "Gate", "property": "localPosition", "keys": [[0, [0, 0, 0]], [1, [0, 1, 0]]] } ] } ],
+          "transitions": [ { "from": "Idle", "to": "Sequence", "trigger": "PlaySequence" } ]
+        }
+        """;
+
+    /// <summary>The camera states whose trigger is set and waits for the animator's next evaluation.</summary>
+    public static string[] PendingTriggers(Animator animator) =>
+        [.. CameraStates.Where(state => animator.GetTrigger(Animator.StringToHash(state)))];
+
     public static SceneObject Child(SceneObject parent, string name, bool active = true)
     {
         var child = new SceneObject(name);
@@ -31,6 +76,7 @@ internal static class ShowRigs
         var rig = Child(parent, "CameraRig");
         var view = rig.AddComponent<CameraView>();
         var animator = rig.AddComponent<Animator>();
+        animator.runtimeAnimatorController = AnimatorController.Parse(CameraRigAnimator, "animators/camera-rig.animator.json");
         var camera = Child(rig, "Camera").AddComponent<Platform.Rendering.Camera>();
         var main = Child(rig, "Main").AddComponent<VirtualCamera>();
         main.transform.SetPositionAndRotation(CameraStart, CameraStartRotation);
@@ -139,7 +185,9 @@ internal static class ShowRigs
     public static DynamicObjectsView Dynamic(SceneObject parent)
     {
         var dynamic = Child(parent, "Dynamic");
+        Child(dynamic, "Gate");
         var animator = dynamic.AddComponent<Animator>();
+        animator.runtimeAnimatorController = AnimatorController.Parse(SceneryAnimator, "animators/scenery.animator.json");
         animator.enabled = false;
         return dynamic.AddComponent<DynamicObjectsView>()
             .Set("_animator", animator)
