@@ -211,6 +211,24 @@ public sealed class CanvasControllerTests
         Assert.True(RestartGroup(level).alpha >= 1f);
     }
 
+    [Fact]
+    public void WithoutFadeTimesTheButtonAndTheMessageShowFullyAtOnce()
+    {
+        using var level = ShowLevel.Start(new GameSettings { SingleShotMode = true });
+        level.Hud.Set("_restartButtonAlphaTime", 0f).Set("_messageAlphaTime", 0f);
+        MessageGroup(level).alpha = 0f;
+
+        level.ShootAndStop();
+        Assert.True(RestartButton(level).gameObject.activeSelf);
+        Assert.Equal(1f, RestartGroup(level).alpha);
+        level.Host.RunFor(0.5f);
+        Assert.True(MessageGroup(level).gameObject.activeSelf);
+        Assert.Equal(1f, MessageGroup(level).alpha);
+
+        level.Probe.Dispatch(Events.LevelCompleted);
+        Assert.False(RestartButton(level).gameObject.activeSelf);
+    }
+
     private static Button RestartButton(ShowLevel level) =>
         level.Hud.GetComponentsInChildren<Button>(true).Single(b => b.name == "Restart" && b.transform.parent == level.Hud.transform);
 

@@ -38,6 +38,20 @@ public sealed class WinPopupTests
     }
 
     [Fact]
+    public void WithoutAFadeTimeThePopupShowsFullyWithItsEffects()
+    {
+        using var level = ShowLevel.Start();
+        level.Popup.Set("_showAlphaTime", 0f);
+        level.Probe.Dispatch(Events.LevelCompleted);
+        level.Host.RunFor(1.1f);
+
+        var container = Container(level);
+        Assert.True(container.activeSelf);
+        Assert.Equal(1f, container.GetComponent<CanvasGroup>()!.alpha);
+        Assert.True(container.GetComponentInChildren<ParticleSystem>(true)!.isPlaying);
+    }
+
+    [Fact]
     public void ShownPopupTurnsItsRaysAndRocksItsEmoji()
     {
         using var level = ShowLevel.Start();

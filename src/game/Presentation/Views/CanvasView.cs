@@ -119,6 +119,15 @@ public class CanvasView : Behaviour, IDragHandler
     private void FadeRestartButton(float from, float to, Action? onComplete)
     {
         StopRestartButtonFade();
+
+        // A fade of no length would stop at its start value and leave a shown button invisible.
+        if (_restartButtonAlphaTime <= 0f)
+        {
+            _restartButtonCanvasGroup.alpha = to;
+            onComplete?.Invoke();
+            return;
+        }
+
         _restartButtonFade = StartCoroutine(_restartButtonCanvasGroup.TweenAlpha(from, to, _restartButtonAlphaTime, onComplete));
     }
 
@@ -136,6 +145,12 @@ public class CanvasView : Behaviour, IDragHandler
         yield return new WaitForSeconds(_flashAnimationTime);
 
         _messageCanvasGroup.gameObject.SetActive(true);
+        if (_messageAlphaTime <= 0f)
+        {
+            // No fade: the message shows fully at once.
+            _messageCanvasGroup.alpha = 1f;
+        }
+
         var elapsed = 0f;
         while (elapsed < _messageAlphaTime)
         {

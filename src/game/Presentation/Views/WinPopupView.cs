@@ -68,7 +68,16 @@ public class WinPopupView : Behaviour
     {
         _isActive = true;
         _container.SetActive(true);
-        await StartCoroutine(_canvasGroup.TweenAlpha(0f, 1f, _showAlphaTime, null));
+        if (_showAlphaTime > 0f)
+        {
+            await StartCoroutine(_canvasGroup.TweenAlpha(0f, 1f, _showAlphaTime, null));
+        }
+        else
+        {
+            // A fade of no length would stop at its start value and leave the popup invisible.
+            _canvasGroup.alpha = 1f;
+        }
+
         for (var i = 0; i < _effects.Length; i++)
         {
             _effects[i].Play(true);
