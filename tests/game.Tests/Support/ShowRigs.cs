@@ -139,7 +139,7 @@ internal static class ShowRigs
         var popup = Child(parent, "WinPopup");
         var view = popup.AddComponent<WinPopupView>();
         var container = Child(popup, "Container", active: false);
-        var effect = Child(container, "Confetti").AddComponent<ParticleSystem>();
+        var effect = Effect(container, "Confetti");
         return view.Set("_nextLevelButton", Child(container, "Next").AddComponent<Button>())
             .Set("_gemsAmountText", Child(container, "Gems").AddComponent<Text>())
             .Set("_emojiRotationSpeed", 2f)
@@ -179,7 +179,7 @@ internal static class ShowRigs
         gem.AddComponent<GameTrigger>().Setup(GameTriggerType.CollectGem);
         return gem.AddComponent<GemView>()
             .Set("_meshObject", Child(gem, "Mesh"))
-            .Set("_collectParticles", Child(gem, "Sparkle").AddComponent<ParticleSystem>());
+            .Set("_collectParticles", Effect(gem, "Sparkle"));
     }
 
     public static DynamicObjectsView Dynamic(SceneObject parent)
@@ -191,7 +191,15 @@ internal static class ShowRigs
         animator.enabled = false;
         return dynamic.AddComponent<DynamicObjectsView>()
             .Set("_animator", animator)
-            .Set("_completeEffects", new[] { Child(dynamic, "Fireworks").AddComponent<ParticleSystem>() });
+            .Set("_completeEffects", new[] { Effect(dynamic, "Fireworks") });
+    }
+
+    // Effects wait for their cue, as the content sets them up.
+    private static ParticleSystem Effect(SceneObject parent, string name)
+    {
+        var effect = Child(parent, name).AddComponent<ParticleSystem>();
+        effect.playOnAwake = false;
+        return effect;
     }
 
     private static ToggleTextButton Toggle(SceneObject parent, string name)
