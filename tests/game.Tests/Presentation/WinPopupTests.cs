@@ -101,6 +101,21 @@ public sealed class WinPopupTests
         Assert.Equal("0/3", GemsText(level).text);
     }
 
+    [Fact]
+    public void RestartDuringTheFadeInStartsNoEffects()
+    {
+        using var level = ShowLevel.Start();
+        level.Probe.Dispatch(Events.LevelCompleted);
+        level.Host.RunFor(1.1f);
+        Assert.True(Container(level).activeSelf);
+
+        level.Probe.Dispatch(Events.RestartLevel);
+        level.Host.RunFor(0.5f);
+
+        Assert.False(Container(level).activeSelf);
+        Assert.False(Container(level).GetComponentInChildren<ParticleSystem>(true)!.isPlaying);
+    }
+
     private static void CollectTwoGems(ShowLevel level)
     {
         var gems = level.Gems.GetComponentsInChildren<GameTrigger>();

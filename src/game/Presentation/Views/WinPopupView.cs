@@ -57,6 +57,9 @@ public class WinPopupView : Behaviour
 
     private bool _isActive;
 
+    // Counts showings and hidings, so that a fade-in that outlives its showing starts no effects.
+    private int _showings;
+
     public float ShowDelay => _showDelay;
 
     public bool IsActive => _isActive;
@@ -66,6 +69,7 @@ public class WinPopupView : Behaviour
 
     public async void Show()
     {
+        var showing = ++_showings;
         _isActive = true;
         _container.SetActive(true);
         if (_showAlphaTime > 0f)
@@ -78,6 +82,12 @@ public class WinPopupView : Behaviour
             _canvasGroup.alpha = 1f;
         }
 
+        // Hidden (or shown afresh) while fading in: the effects belong to the showing that is still on.
+        if (showing != _showings || !_isActive)
+        {
+            return;
+        }
+
         for (var i = 0; i < _effects.Length; i++)
         {
             _effects[i].Play(true);
@@ -86,6 +96,7 @@ public class WinPopupView : Behaviour
 
     public void Hide()
     {
+        _showings++;
         _isActive = false;
         _container.SetActive(false);
         for (var i = 0; i < _effects.Length; i++)
