@@ -51,8 +51,16 @@ internal sealed class ShowLevel : IDisposable
         var host = new HeadlessHost(frameTime);
         host.Engine.RethrowExceptions = true;
         var pointer = PresentationSystems.InstallHeadless(host.Engine);
-        settings ??= new GameSettings();
+        var context = Build(settings ?? new GameSettings(), layers, gemsPerLayer);
 
+        // One frame runs Start: the container locks and the controllers subscribe.
+        host.Step();
+        return new ShowLevel(host, pointer, context);
+    }
+
+    /// <summary>Builds the presentation-only level in the current engine; the next frame starts it.</summary>
+    public static ShowContext Build(GameSettings settings, int layers = 3, int gemsPerLayer = 3)
+    {
         var root = new SceneObject("Level");
         root.SetActive(false);
         ShowRigs.Dynamic(root);
@@ -63,10 +71,7 @@ internal sealed class ShowLevel : IDisposable
         var context = root.AddComponent<ShowContext>();
         context.Settings = settings;
         root.SetActive(true);
-
-        // One frame runs Start: the container locks and the controllers subscribe.
-        host.Step();
-        return new ShowLevel(host, pointer, context);
+        return context;
     }
 
     /// <summary>Dispatches the level events a shot that stops without winning would give.</summary>

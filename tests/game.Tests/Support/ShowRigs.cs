@@ -18,6 +18,8 @@ internal static class ShowRigs
     public static readonly Vector3 CameraStart = new(0f, 2f, -3f);
     public static readonly Quaternion CameraStartRotation = Quaternion.Euler(30f, 0f, 0f);
 
+    public static readonly Color PopupPanel = new(0.2f, 0.6f, 1f, 1f);
+
     public static readonly string[] CameraStates =
         ["AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState"];
 
@@ -101,7 +103,7 @@ internal static class ShowRigs
         // Something to press on: the pointer reaches the canvas only through a graphic under it.
         var dragArea = Child(canvas, "DragArea");
         dragArea.AddComponent<RectTransform>().Stretch();
-        dragArea.AddComponent<Image>();
+        dragArea.AddComponent<Image>().color = Color.clear;
 
         var settingsButton = Child(canvas, "Settings").AddComponent<Button>();
         var menu = Child(canvas, "DebugMenu", active: false);
@@ -119,7 +121,11 @@ internal static class ShowRigs
         restart.AddComponent<RectTransform>();
         restart.AddComponent<Image>();
         var message = Child(canvas, "Message", active: false);
-        var flash = Child(canvas, "Flash", active: false).AddComponent<Image>();
+        // The flash covers the screen and lets presses through.
+        var flashObject = Child(canvas, "Flash", active: false);
+        flashObject.AddComponent<RectTransform>().Stretch();
+        var flash = flashObject.AddComponent<Image>();
+        flash.raycastTarget = false;
         return view.Set("_settingsButton", settingsButton)
             .Set("_debugMenu", menu.GetComponent<DebugMenuComponent>())
             .Set("_restartButton", restart.AddComponent<Button>())
@@ -137,8 +143,11 @@ internal static class ShowRigs
     public static WinPopupView WinPopup(SceneObject parent)
     {
         var popup = Child(parent, "WinPopup");
+        popup.AddComponent<Canvas>().sortingOrder = 1;
         var view = popup.AddComponent<WinPopupView>();
         var container = Child(popup, "Container", active: false);
+        container.AddComponent<RectTransform>().Stretch(200f, 600f, 200f, 600f);
+        container.AddComponent<Image>().color = PopupPanel;
         var effect = Effect(container, "Confetti");
         return view.Set("_nextLevelButton", Child(container, "Next").AddComponent<Button>())
             .Set("_gemsAmountText", Child(container, "Gems").AddComponent<Text>())
