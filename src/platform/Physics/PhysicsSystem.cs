@@ -44,6 +44,10 @@ public sealed class PhysicsSystem : EngineSystem
         {
             system = new PhysicsSystem();
             engine.AddSystem(system);
+            if (engine.GetService<Input.IColliderRaycaster>() is null)
+            {
+                engine.SetService<Input.IColliderRaycaster>(new PhysicsPointerRaycaster(system));
+            }
         }
 
         return system;

@@ -139,6 +139,11 @@ public sealed class CanvasControllerTests
         using var level = ShowLevel.Start();
         level.Model.LevelState = state;
 
+        // Something to press on: the pointer reaches the canvas only through a graphic under it.
+        var dragArea = ShowRigs.Child(level.Hud.gameObject, "DragArea");
+        dragArea.AddComponent<RectTransform>().Stretch();
+        dragArea.AddComponent<Image>().color = Color.clear;
+
         level.Pointer.MovePointer(new Vector2(270f, 480f));
         level.Pointer.Press();
         level.Host.Step();

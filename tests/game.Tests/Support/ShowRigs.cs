@@ -100,10 +100,6 @@ internal static class ShowRigs
         canvas.AddComponent<Canvas>();
         var view = canvas.AddComponent<CanvasView>();
 
-        // Something to press on: the pointer reaches the canvas only through a graphic under it.
-        var dragArea = Child(canvas, "DragArea");
-        dragArea.AddComponent<RectTransform>().Stretch();
-        dragArea.AddComponent<Image>().color = Color.clear;
 
         var settingsButton = Child(canvas, "Settings").AddComponent<Button>();
         var menu = Child(canvas, "DebugMenu", active: false);

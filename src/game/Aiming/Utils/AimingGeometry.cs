@@ -7,10 +7,18 @@ namespace Tarnwick.Utils;
 /// <summary>The pull geometry that both pull schemes share: the pointer on the ball's plane, the pull limits and the pull line.</summary>
 internal static class AimingGeometry
 {
-    /// <summary>Where the camera ray through the pointer meets the horizontal plane at the given height.</summary>
+    /// <summary>
+    /// Where the camera ray through the pointer meets the horizontal plane at the given height; the zero
+    /// vector (no point this frame) for a ray that runs along the plane and never meets it.
+    /// </summary>
     public static Vector3 PointerOnPlane(Camera camera, float height)
     {
         var ray = camera.ScreenPointToRay(Input.mousePosition);
+        if (MathF.Abs(ray.direction.y) < 1e-6f)
+        {
+            return Vector3.zero;
+        }
+
         return ray.origin + (ray.direction * MathF.Abs((ray.origin.y - height) / ray.direction.y));
     }
 

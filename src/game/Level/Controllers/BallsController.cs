@@ -27,7 +27,9 @@ public abstract class BallsController : Controller
     {
         _view = view;
         _model = model;
-        _currentBall = view.Balls[0];
+        _currentBall = view.Balls.Length > 0
+            ? view.Balls[0]
+            : throw new InvalidOperationException($"The balls view '{view.name}' has no balls: a level needs at least one.");
     }
 
     protected override void OnInitialized()
