@@ -1,5 +1,4 @@
 using game.Tests.Support;
-using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Tarnwick.Components;
@@ -14,6 +13,7 @@ public sealed class CameraControllerTests
     {
         { "pushed", LevelState.Gameplay, "NormalState" },
         { "stopped", LevelState.Gameplay, "AimState" },
+        { "stopped", LevelState.Aiming, "AimState" },
         { "stopped", LevelState.Completed, null },
         { "stopped", LevelState.GameOver, null },
         { "trigger ZoomInState", LevelState.Gameplay, "ZoomInState" },
@@ -50,8 +50,8 @@ public sealed class CameraControllerTests
                 break;
         }
 
-        var fired = animator.Fired.ToArray();
-        Assert.Equal(expected == null ? [] : [Animator.StringToHash(expected)], fired);
+        string[] none = [];
+        Assert.Equal(expected == null ? none : [expected], ShowRigs.PendingTriggers(animator));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class CameraControllerTests
 
         level.Probe.Dispatch(Events.GameTrigger, trigger);
 
-        Assert.Empty(level.Camera.Animator.Fired);
+        Assert.Empty(ShowRigs.PendingTriggers(level.Camera.Animator));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class CameraControllerTests
         level.Model.CurrentBallPosition = new Vector3(0f, 0f, 1f);
 
         level.Probe.Dispatch(Events.RestartLevel);
-        Assert.Equal([Animator.StringToHash("AimState")], rig.Animator.Fired);
+        Assert.Equal(["AimState"], ShowRigs.PendingTriggers(rig.Animator));
 
         level.Host.Step();
         Assert.Equal(new Vector3(0f, 0f, 1f), rig.Pointer.position);
@@ -144,6 +144,27 @@ public sealed class CameraControllerTests
             Assert.Equal(ShowRigs.CameraStart, child.transform.position);
             Assert.Equal(0f, Quaternion.Angle(ShowRigs.CameraStartRotation, child.transform.rotation), 2);
         }
+    }
+
+    [Fact]
+    public void FiredStatesSwitchTheRigsChildCameras()
+    {
+        using var level = ShowLevel.Start();
+        var rig = level.Camera;
+        var (aim, normal) = (rig.ChildrenCameras[0].gameObject, rig.ChildrenCameras[1].gameObject);
+        level.Model.LevelState = LevelState.Gameplay;
+
+        level.Probe.Dispatch(Events.BallPushed);
+        level.Host.Step();
+        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).IsName("NormalState"));
+        Assert.True(normal.activeSelf);
+        Assert.False(aim.activeSelf);
+
+        level.Probe.Dispatch(Events.BallStopped);
+        level.Host.Step();
+        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).IsName("AimState"));
+        Assert.True(aim.activeSelf);
+        Assert.False(normal.activeSelf);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ internal sealed partial class TestLevel : IDisposable
 {
     public static readonly Vector3 BallStart = new(0f, 0.05f, 0f);
 
-    private TestLevel(HeadlessHost host, ScriptedInputSource pointer, Camera camera, SceneObject root, List<Exception> failures)
+    private TestLevel(HeadlessHost host, ScriptedInputSource pointer, Platform.Rendering.Camera camera, SceneObject root, List<Exception> failures)
     {
         Host = host;
         Pointer = pointer;
@@ -41,7 +41,7 @@ internal sealed partial class TestLevel : IDisposable
 
     public ScriptedInputSource Pointer { get; }
 
-    public Camera Camera { get; }
+    public Platform.Rendering.Camera Camera { get; }
 
     public SceneObject Root { get; }
 
@@ -71,7 +71,7 @@ internal sealed partial class TestLevel : IDisposable
         var cameraObject = new SceneObject("Camera");
         cameraObject.transform.position = new Vector3(0f, 1.2f, -1.2f);
         cameraObject.transform.LookAt(BallStart);
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<Platform.Rendering.Camera>();
 
         var floor = new SceneObject("Floor");
         floor.transform.position = new Vector3(0f, -0.5f, 0f);

@@ -13,9 +13,10 @@ public sealed class CanvasControllerTests
 {
     [Theory]
     [InlineData(LevelState.Gameplay, true)]
+    [InlineData(LevelState.Aiming, true)]
     [InlineData(LevelState.Completed, false)]
     [InlineData(LevelState.GameOver, false)]
-    public void StopInGameplayShowsTheRestartButton(LevelState state, bool shown)
+    public void StopBetweenShotsShowsTheRestartButton(LevelState state, bool shown)
     {
         using var level = ShowLevel.Start();
         level.Model.LevelState = state;
@@ -138,9 +139,23 @@ public sealed class CanvasControllerTests
         using var level = ShowLevel.Start();
         level.Model.LevelState = state;
 
-        level.Hud.OnDrag(new PointerEventData { delta = new Vector2(12f, -40f) });
+        // Something to press on: the pointer reaches the canvas only through a graphic under it.
+        var dragArea = ShowRigs.Child(level.Hud.gameObject, "DragArea");
+        dragArea.AddComponent<RectTransform>().Stretch();
+        dragArea.AddComponent<Image>().color = Color.clear;
 
-        Assert.Equal(dispatched ? [12f] : [], level.Probe.CameraMoves);
+        level.Pointer.MovePointer(new Vector2(270f, 480f));
+        level.Pointer.Press();
+        level.Host.Step();
+        level.Pointer.MovePointer(new Vector2(300f, 440f));
+        level.Host.Step();
+        level.Pointer.MovePointer(new Vector2(288f, 445f));
+        level.Host.Step();
+        level.Pointer.Release();
+        level.Host.Step();
+
+        // Only the horizontal part of each drag step goes out.
+        Assert.Equal(dispatched ? [30f, -12f] : [], level.Probe.CameraMoves);
     }
 
     [Fact]
@@ -199,6 +214,24 @@ public sealed class CanvasControllerTests
 
         Assert.True(RestartButton(level).gameObject.activeSelf);
         Assert.True(RestartGroup(level).alpha >= 1f);
+    }
+
+    [Fact]
+    public void WithoutFadeTimesTheButtonAndTheMessageShowFullyAtOnce()
+    {
+        using var level = ShowLevel.Start(new GameSettings { SingleShotMode = true });
+        level.Hud.Set("_restartButtonAlphaTime", 0f).Set("_messageAlphaTime", 0f);
+        MessageGroup(level).alpha = 0f;
+
+        level.ShootAndStop();
+        Assert.True(RestartButton(level).gameObject.activeSelf);
+        Assert.Equal(1f, RestartGroup(level).alpha);
+        level.Host.RunFor(0.5f);
+        Assert.True(MessageGroup(level).gameObject.activeSelf);
+        Assert.Equal(1f, MessageGroup(level).alpha);
+
+        level.Probe.Dispatch(Events.LevelCompleted);
+        Assert.False(RestartButton(level).gameObject.activeSelf);
     }
 
     private static Button RestartButton(ShowLevel level) =>

@@ -1,5 +1,4 @@
 using game.Tests.Support;
-using Platform.Animation;
 using Platform.Effects;
 using Platform.Hosting;
 using Platform.Mathematics;
@@ -17,18 +16,23 @@ public sealed class LevelDecorTests
     {
         using var level = ShowLevel.Start();
         var animator = level.Dynamic.Animator;
+        var gate = level.Dynamic.transform.Find("Gate")!;
 
         level.Probe.Dispatch(Events.StartSequence);
         Assert.True(animator.enabled);
-        Assert.Equal([Animator.StringToHash("PlaySequence")], animator.Fired);
+        level.Host.Step(5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Sequence"));
+        Assert.True(gate.localPosition.y > 0.3f);
 
         level.Probe.Dispatch(Events.RestartLevel);
         Assert.False(animator.enabled);
-        Assert.Equal(1, animator.RebindCount);
+        Assert.Equal(Vector3.zero, gate.localPosition);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
 
-        // Disabled: a restart leaves it untouched.
+        // Disabled: a restart leaves the scenery where it is.
+        gate.localPosition = new Vector3(0f, 2f, 0f);
         level.Probe.Dispatch(Events.RestartLevel);
-        Assert.Equal(1, animator.RebindCount);
+        Assert.Equal(new Vector3(0f, 2f, 0f), gate.localPosition);
     }
 
     [Fact]

@@ -38,6 +38,20 @@ public sealed class WinPopupTests
     }
 
     [Fact]
+    public void WithoutAFadeTimeThePopupShowsFullyWithItsEffects()
+    {
+        using var level = ShowLevel.Start();
+        level.Popup.Set("_showAlphaTime", 0f);
+        level.Probe.Dispatch(Events.LevelCompleted);
+        level.Host.RunFor(1.1f);
+
+        var container = Container(level);
+        Assert.True(container.activeSelf);
+        Assert.Equal(1f, container.GetComponent<CanvasGroup>()!.alpha);
+        Assert.True(container.GetComponentInChildren<ParticleSystem>(true)!.isPlaying);
+    }
+
+    [Fact]
     public void ShownPopupTurnsItsRaysAndRocksItsEmoji()
     {
         using var level = ShowLevel.Start();
@@ -85,6 +99,21 @@ public sealed class WinPopupTests
 
         Assert.True(Container(level).activeSelf);
         Assert.Equal("0/3", GemsText(level).text);
+    }
+
+    [Fact]
+    public void RestartDuringTheFadeInStartsNoEffects()
+    {
+        using var level = ShowLevel.Start();
+        level.Probe.Dispatch(Events.LevelCompleted);
+        level.Host.RunFor(1.1f);
+        Assert.True(Container(level).activeSelf);
+
+        level.Probe.Dispatch(Events.RestartLevel);
+        level.Host.RunFor(0.5f);
+
+        Assert.False(Container(level).activeSelf);
+        Assert.False(Container(level).GetComponentInChildren<ParticleSystem>(true)!.isPlaying);
     }
 
     private static void CollectTwoGems(ShowLevel level)

@@ -1,4 +1,5 @@
 using Platform.Hosting;
+using Platform.Input;
 using Platform.Scenes;
 using Tarnwick.Constants;
 using Tarnwick.DataTypes;
@@ -10,9 +11,10 @@ namespace game.Tests.Support;
 /// <summary>A headless engine running a presentation-only level built from <see cref="ShowRigs"/>.</summary>
 internal sealed class ShowLevel : IDisposable
 {
-    private ShowLevel(HeadlessHost host, ShowContext context)
+    private ShowLevel(HeadlessHost host, ScriptedInputSource pointer, ShowContext context)
     {
         Host = host;
+        Pointer = pointer;
         Context = context;
         Model = context.container.GetInstance<LevelModel>();
         Camera = context.GetComponentInChildren<CameraView>(true)!;
@@ -23,6 +25,8 @@ internal sealed class ShowLevel : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public ScriptedInputSource Pointer { get; }
 
     public ShowContext Context { get; }
 
@@ -46,8 +50,17 @@ internal sealed class ShowLevel : IDisposable
     {
         var host = new HeadlessHost(frameTime);
         host.Engine.RethrowExceptions = true;
-        settings ??= new GameSettings();
+        var pointer = PresentationSystems.InstallHeadless(host.Engine);
+        var context = Build(settings ?? new GameSettings(), layers, gemsPerLayer);
 
+        // One frame runs Start: the container locks and the controllers subscribe.
+        host.Step();
+        return new ShowLevel(host, pointer, context);
+    }
+
+    /// <summary>Builds the presentation-only level in the current engine; the next frame starts it.</summary>
+    public static ShowContext Build(GameSettings settings, int layers = 3, int gemsPerLayer = 3)
+    {
         var root = new SceneObject("Level");
         root.SetActive(false);
         ShowRigs.Dynamic(root);
@@ -58,10 +71,7 @@ internal sealed class ShowLevel : IDisposable
         var context = root.AddComponent<ShowContext>();
         context.Settings = settings;
         root.SetActive(true);
-
-        // One frame runs Start: the container locks and the controllers subscribe.
-        host.Step();
-        return new ShowLevel(host, context);
+        return context;
     }
 
     /// <summary>Dispatches the level events a shot that stops without winning would give.</summary>

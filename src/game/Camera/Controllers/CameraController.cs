@@ -23,7 +23,7 @@ public class CameraController : Controller
     private readonly Transform _pointerTransform;
     private readonly Vector3 _initialPosition;
     private readonly Quaternion _initialRotation;
-    private readonly Transform _currentTarget;
+    private readonly Transform? _currentTarget;
     private readonly Dictionary<GameCameraType, int> _stateHashes = [];
 
     public CameraController(CameraView view, LevelModel model)
@@ -34,11 +34,12 @@ public class CameraController : Controller
         _pointerTransform = view.Pointer;
         _initialPosition = view.VirtualCamera.transform.position;
         _initialRotation = view.VirtualCamera.transform.rotation;
-        _currentTarget = view.Targets[0];
+        // Content should give at least one target; a rig without one still runs.
+        _currentTarget = view.Targets.Length > 0 ? view.Targets[0] : null;
         InitCameraTypes();
     }
 
-    public Transform CurrentTarget => _currentTarget;
+    public Transform? CurrentTarget => _currentTarget;
 
     public void ChangeCamera(GameCameraType type)
     {
@@ -89,7 +90,7 @@ public class CameraController : Controller
 
     private void OnBallStopped()
     {
-        if (_model.LevelState == LevelState.Gameplay)
+        if (_model.IsBetweenShots())
         {
             ChangeCamera(GameCameraType.AimState);
         }

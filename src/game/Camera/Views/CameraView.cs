@@ -12,6 +12,7 @@ namespace Tarnwick.Views;
 /// The level's camera rig: the scene camera, the main virtual camera with its children, the state
 /// machine that picks a child per camera state, and the pointer the virtual cameras follow.
 /// </summary>
+[ContentType]
 public class CameraView : Behaviour
 {
     [SerializeField]

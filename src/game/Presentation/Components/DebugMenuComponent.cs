@@ -10,6 +10,7 @@ namespace Tarnwick.Components;
 /// The small menu behind the settings button: switches between single- and several-shot play and
 /// restarts the level. The mode is written into the game settings for the rest of the run.
 /// </summary>
+[ContentType]
 public class DebugMenuComponent : Behaviour
 {
     public readonly Signal RestartPressed = new();

@@ -7,6 +7,7 @@ using Quill.Signals;
 namespace Tarnwick.Components;
 
 /// <summary>A button whose image colour shows whether its option is the selected one.</summary>
+[ContentType]
 public class ToggleTextButton : Behaviour
 {
     public readonly Signal Clicked = new();

@@ -5,6 +5,7 @@ using Quill.Essence;
 using Tarnwick.Constants;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
+using Tarnwick.Utils;
 using Tarnwick.Views;
 
 namespace Tarnwick.Controllers;
@@ -77,7 +78,7 @@ public class CanvasController : Controller
 
     private void OnBallStopped()
     {
-        if (_model.LevelState == LevelState.Gameplay)
+        if (_model.IsBetweenShots())
         {
             ShowRestartButton();
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Platform.Animation;
 using Platform.Content;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
@@ -14,6 +15,7 @@ namespace Tarnwick.Views;
 /// The level's heads-up display: a timed message, the restart button, a full-screen flash and the
 /// settings button with its debug menu. Horizontal drags on the canvas are reported as they come.
 /// </summary>
+[ContentType]
 public class CanvasView : Behaviour, IDragHandler
 {
     public readonly Signal<float> DragHorisontal = new();
@@ -117,6 +119,15 @@ public class CanvasView : Behaviour, IDragHandler
     private void FadeRestartButton(float from, float to, Action? onComplete)
     {
         StopRestartButtonFade();
+
+        // A fade of no length would stop at its start value and leave a shown button invisible.
+        if (_restartButtonAlphaTime <= 0f)
+        {
+            _restartButtonCanvasGroup.alpha = to;
+            onComplete?.Invoke();
+            return;
+        }
+
         _restartButtonFade = StartCoroutine(_restartButtonCanvasGroup.TweenAlpha(from, to, _restartButtonAlphaTime, onComplete));
     }
 
@@ -134,6 +145,12 @@ public class CanvasView : Behaviour, IDragHandler
         yield return new WaitForSeconds(_flashAnimationTime);
 
         _messageCanvasGroup.gameObject.SetActive(true);
+        if (_messageAlphaTime <= 0f)
+        {
+            // No fade: the message shows fully at once.
+            _messageCanvasGroup.alpha = 1f;
+        }
+
         var elapsed = 0f;
         while (elapsed < _messageAlphaTime)
         {

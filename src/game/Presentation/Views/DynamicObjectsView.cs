@@ -6,6 +6,7 @@ using Platform.Scenes;
 namespace Tarnwick.Views;
 
 /// <summary>The level's animated scenery under one state machine, and the effects of a completion.</summary>
+[ContentType]
 public class DynamicObjectsView : Behaviour
 {
     [SerializeField]

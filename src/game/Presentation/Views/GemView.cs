@@ -8,6 +8,7 @@ using Quill.Basics;
 namespace Tarnwick.Views;
 
 /// <summary>A spinning pickup; collecting it hides its mesh and plays a burst.</summary>
+[ContentType]
 public class GemView : Behaviour
 {
     public const float MinRotationSpeed = 50f;

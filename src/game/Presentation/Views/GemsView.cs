@@ -4,6 +4,7 @@ using Platform.Scenes;
 namespace Tarnwick.Views;
 
 /// <summary>The level's alternative gem layouts, of which exactly one is shown.</summary>
+[ContentType]
 public class GemsView : Behaviour
 {
     [SerializeField]

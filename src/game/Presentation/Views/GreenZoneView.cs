@@ -7,6 +7,7 @@ using Plugins.Quill.Extensions;
 namespace Tarnwick.Views;
 
 /// <summary>The target zone's sprite, pulsing its opacity so the goal reads from afar.</summary>
+[ContentType]
 public class GreenZoneView : Behaviour
 {
     public const float AlphaSpeed = 4f;
@@ -35,6 +36,9 @@ public class GreenZoneView : Behaviour
 
     public void Reset()
     {
+        // The bounds an editor would enforce; content can carry anything.
+        _minAlpha = Math.Clamp(_minAlpha, 0f, 0.5f);
+        _maxAlpha = Math.Clamp(_maxAlpha, 0.5f, 1f);
         _isActive = true;
         StopAllCoroutines();
         ApplyPulse();

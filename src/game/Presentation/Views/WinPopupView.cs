@@ -14,6 +14,7 @@ namespace Tarnwick.Views;
 /// The popup that closes a completed level: the gem count, turning rays, a rocking emoji and a
 /// burst of effects once it has faded in; its button asks for the next round.
 /// </summary>
+[ContentType]
 public class WinPopupView : Behaviour
 {
     public readonly Signal NextLevelPressed = new();
@@ -56,6 +57,9 @@ public class WinPopupView : Behaviour
 
     private bool _isActive;
 
+    // Counts showings and hidings, so that a fade-in that outlives its showing starts no effects.
+    private int _showings;
+
     public float ShowDelay => _showDelay;
 
     public bool IsActive => _isActive;
@@ -65,9 +69,25 @@ public class WinPopupView : Behaviour
 
     public async void Show()
     {
+        var showing = ++_showings;
         _isActive = true;
         _container.SetActive(true);
-        await StartCoroutine(_canvasGroup.TweenAlpha(0f, 1f, _showAlphaTime, null));
+        if (_showAlphaTime > 0f)
+        {
+            await StartCoroutine(_canvasGroup.TweenAlpha(0f, 1f, _showAlphaTime, null));
+        }
+        else
+        {
+            // A fade of no length would stop at its start value and leave the popup invisible.
+            _canvasGroup.alpha = 1f;
+        }
+
+        // Hidden (or shown afresh) while fading in: the effects belong to the showing that is still on.
+        if (showing != _showings || !_isActive)
+        {
+            return;
+        }
+
         for (var i = 0; i < _effects.Length; i++)
         {
             _effects[i].Play(true);
@@ -76,6 +96,7 @@ public class WinPopupView : Behaviour
 
     public void Hide()
     {
+        _showings++;
         _isActive = false;
         _container.SetActive(false);
         for (var i = 0; i < _effects.Length; i++)
