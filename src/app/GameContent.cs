@@ -1,0 +1,32 @@
+using Platform.Animation;
+using Platform.Content;
+using Platform.Effects;
+using Tarnwick.Contexts;
+
+namespace Tarnwick.App;
+
+/// <summary>Everything the game's content may name: the runtime's own types and the game's.</summary>
+public static class GameContent
+{
+    private static readonly object _lock = new();
+    private static bool _registered;
+
+    public static void Register()
+    {
+        lock (_lock)
+        {
+            if (_registered)
+            {
+                return;
+            }
+
+            PlatformContent.Register();
+            // The animator, its state machines and particles come from content too.
+            ContentTypes.Register<Animator>();
+            ContentTypes.Register<ParticleSystem>();
+            ContentTypes.RegisterAsset(request => AnimatorController.Load(request.FullPath, request.Path));
+            ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
+            _registered = true;
+        }
+    }
+}
