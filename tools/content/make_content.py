@@ -37,7 +37,7 @@ MATERIALS = {
     "trunk": {"color": "#8E5B32"},
     "leaves": {"color": "#38B85C"},
     "leaves-dark": {"color": "#2A9A4C"},
-    "rock": {"color": "#B8C2CC"},
+    "rock": {"color": "#8D949C"},
     "tee": {"color": "#F7E3B5"},
 }
 
@@ -221,9 +221,9 @@ CAMERA_STATES = ["AimState", "NormalState", "ZoomInState", "ZoomOutState", "Free
 # Follow offsets from the pointer (which the game keeps on the ball), and where each state looks.
 CAMERA_SHOTS = {
     "AimState": {"followOffset": [0, 1.5, -1.3], "followSpace": "World", "lookAtOffset": [0, -0.05, 1.6], "followDamping": 0.6, "blendTime": 1.0},
-    "NormalState": {"followOffset": [0, 1.05, -1.05], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.35], "followDamping": 0.45, "blendTime": 0.8},
-    "ZoomInState": {"followOffset": [0, 0.6, -0.7], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.2], "followDamping": 0.4, "blendTime": 0.7},
-    "ZoomOutState": {"followOffset": [0, 2.2, -1.5], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.8], "followDamping": 0.5, "blendTime": 0.9},
+    "NormalState": {"followOffset": [0, 1.45, -1.35], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.6], "followDamping": 0.5, "blendTime": 0.8},
+    "ZoomInState": {"followOffset": [0, 0.9, -0.95], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.4], "followDamping": 0.45, "blendTime": 0.8},
+    "ZoomOutState": {"followOffset": [0, 2.3, -1.7], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 1.0], "followDamping": 0.55, "blendTime": 0.9},
     "FreeState": {"followOffset": [0, 1.3, -1.3], "followSpace": "World", "lookAtOffset": [0, 0, 0.5], "followDamping": 0.3, "blendTime": 0.6},
     "OrbitState": {"followOffset": [0.9, 1.0, -0.9], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0], "followDamping": 0.5, "blendTime": 0.8},
     "ActionState": {"followOffset": [0.35, 0.35, -0.6], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.3], "followDamping": 0.25, "blendTime": 0.5},
@@ -461,7 +461,8 @@ def dynamic_objects():
 # --- settings -------------------------------------------------------------------------------------------
 
 def settings_assets():
-    write("settings/game.json", {"ControlType": "PullRelease", "SingleShotMode": False, "AutoShowRestartButtonTime": 6})
+    # No automatic restart button: every ball comes to rest, and its stop shows the button.
+    write("settings/game.json", {"ControlType": "PullRelease", "SingleShotMode": False, "AutoShowRestartButtonTime": 0})
     write("settings/controller.json", {
         "_selectorRotationSpeed": 40,
         "_minSelectorDistance": 0.1,
