@@ -218,15 +218,16 @@ def balls_view():
 
 CAMERA_STATES = ["AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState"]
 
-# Follow offsets from the pointer (which the game keeps on the ball), and where each state looks.
+# Follow offsets from the pointer (which the game keeps on the ball), and where each state looks. Look-at
+# offsets are in world axes, so the cameras that turn with the ball's travel look just above the ball.
 CAMERA_SHOTS = {
     "AimState": {"followOffset": [0, 1.5, -1.3], "followSpace": "World", "lookAtOffset": [0, -0.05, 1.6], "followDamping": 0.6, "blendTime": 1.0},
-    "NormalState": {"followOffset": [0, 1.45, -1.35], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.6], "followDamping": 0.5, "blendTime": 0.8},
-    "ZoomInState": {"followOffset": [0, 0.9, -0.95], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.4], "followDamping": 0.45, "blendTime": 0.8},
-    "ZoomOutState": {"followOffset": [0, 2.3, -1.7], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 1.0], "followDamping": 0.55, "blendTime": 0.9},
+    "NormalState": {"followOffset": [0, 1.45, -1.35], "followSpace": "TargetYaw", "lookAtOffset": [0, 0.25, 0], "followDamping": 0.5, "blendTime": 0.8},
+    "ZoomInState": {"followOffset": [0, 0.9, -0.95], "followSpace": "TargetYaw", "lookAtOffset": [0, 0.12, 0], "followDamping": 0.45, "blendTime": 0.8},
+    "ZoomOutState": {"followOffset": [0, 2.3, -1.7], "followSpace": "TargetYaw", "lookAtOffset": [0, 0.35, 0], "followDamping": 0.55, "blendTime": 0.9},
     "FreeState": {"followOffset": [0, 1.3, -1.3], "followSpace": "World", "lookAtOffset": [0, 0, 0.5], "followDamping": 0.3, "blendTime": 0.6},
-    "OrbitState": {"followOffset": [0.9, 1.0, -0.9], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0], "followDamping": 0.5, "blendTime": 0.8},
-    "ActionState": {"followOffset": [0.35, 0.35, -0.6], "followSpace": "TargetYaw", "lookAtOffset": [0, 0, 0.3], "followDamping": 0.25, "blendTime": 0.5},
+    "OrbitState": {"followOffset": [0.9, 1.0, -0.9], "followSpace": "TargetYaw", "lookAtOffset": [0, 0.1, 0], "followDamping": 0.5, "blendTime": 0.8},
+    "ActionState": {"followOffset": [0.35, 0.35, -0.6], "followSpace": "TargetYaw", "lookAtOffset": [0, 0.1, 0], "followDamping": 0.25, "blendTime": 0.5},
 }
 
 
