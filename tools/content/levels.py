@@ -214,6 +214,8 @@ def ramp():
     lv.zones.append(obj("Pond", [comp("MeshFilter", {"sharedMesh": "Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/water.material.json"})],
                         position=[-0.35, -0.045, 2.55], scale=[0.3, 0.02, 0.7]))
     lv.trigger("PondGameOver", [-0.35, -0.16, 2.55], [0.3, 0.14, 0.7], "GameOver")
+    # Just above it, so the ball meets it first: a falling ball would swing the following camera sideways.
+    lv.trigger("PondCamera", [-0.35, -0.04, 2.55], [0.3, 0.06, 0.7], "ChangeCamera", "FreeState")
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")
     lv.trigger("GreenCamera", [0, 0.1, 3.05], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.75)
