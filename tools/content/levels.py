@@ -196,11 +196,14 @@ def ramp():
     lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)
     # One slab carries the ball's straight line from the ramp to the end, so it crosses no seam there;
-    # two strips on the left frame the pond, and a bed under the water catches the ball.
-    lv.floor(-0.2, 0.5, 1.8, 4.6, name="Fairway")
-    lv.floor(-0.5, -0.2, 1.8, 2.2, name="RampFootLeft")
-    lv.floor(-0.5, -0.2, 2.9, 4.6, name="GreenLeft")
+    # two strips on the left frame the pond, and a bed under the water catches the ball. The slabs reach
+    # below the bed, so that their sides are the pond's walls.
+    pond_depth = 0.36
+    lv.floor(-0.2, 0.5, 1.8, 4.6, depth=pond_depth, name="Fairway")
+    lv.floor(-0.5, -0.2, 1.8, 2.2, depth=pond_depth, name="RampFootLeft")
+    lv.floor(-0.5, -0.2, 2.9, 4.6, depth=pond_depth, name="GreenLeft")
     lv.floor(-0.5, -0.2, 2.2, 2.9, top=-0.25, name="PondBed")
+    lv.floor(-0.5 - WALL_T, -0.5, 2.2, 2.9, depth=pond_depth, name="PondRim")
     # Tee walls, then the lower walls; the ramp carries its own rails.
     lv.wall((-0.5, -0.5), (-0.5, 0.8), base=top)
     lv.wall((0.5, 0.8), (0.5, -0.5), base=top)

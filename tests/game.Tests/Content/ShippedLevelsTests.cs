@@ -87,7 +87,11 @@ public sealed class ShippedLevelsTests
         level.PlayOut();
 
         Assert.Equal(LevelState.GameOver, level.Model.LevelState);
-        Assert.True(level.BallPosition.x < -0.2f && level.BallPosition.y < 0f, $"the ball ended at {level.BallPosition}, not in the pond");
+
+        // The pond keeps the ball: it settles on the bed under the water instead of rolling out below the course.
+        level.Host.Step(200);
+        var ball = level.BallPosition;
+        Assert.True(ball.x is > -0.5f and < -0.2f && ball.y is > -0.3f and < 0f && ball.z is > 2.2f and < 2.9f, $"the ball ended at {ball}, not in the pond");
     }
 
     [Fact]
