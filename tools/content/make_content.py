@@ -164,10 +164,16 @@ def balls_view():
     for name, pos, z in [("ArrowUp", [0, 0.095, 0], 0), ("ArrowRight", [0.095, 0, 0], -90), ("ArrowDown", [0, -0.095, 0], 180), ("ArrowLeft", [-0.095, 0, 0], 90)]:
         focus_arrows.append(sprite_object(name, "focus_arrow", "#FFFFFF", position=pos, rotation=[0, 0, z], scale=0.05))
 
-    # Ticks of the direction scale: the curve rises and falls every tenth of the arc.
-    ticks = []
-    for i in range(21):
-        ticks.append({"time": i / 20, "value": 1 if i % 2 else 0, "inTangent": 0, "outTangent": 0})
+    # Ticks of the direction scale: the arc is flat with a short spike every tenth of its length. A fan of
+    # 20 degrees each side draws 50 points, so each spike is one point wide, every five degrees.
+    ticks = [{"time": 0, "value": 1, "inTangent": 0, "outTangent": 0}]
+    for k in range(1, 11):
+        centre = k / 10
+        ticks.append({"time": round(centre - 0.02, 4), "value": 0, "inTangent": 0, "outTangent": 0})
+        ticks.append({"time": centre, "value": 1, "inTangent": 0, "outTangent": 0})
+        if k < 10:
+            ticks.append({"time": round(centre + 0.02, 4), "value": 0, "inTangent": 0, "outTangent": 0})
+    ticks.insert(1, {"time": 0.02, "value": 0, "inTangent": 0, "outTangent": 0})
 
     write("prefabs/level/balls.prefab.json", obj("Balls", [
         comp("BallsView", {
