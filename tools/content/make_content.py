@@ -191,7 +191,9 @@ def balls_view():
         obj("Selector", [
             comp("SelectorCicleView", {"_renderer": "./Sprite", "_spriteTransform": "./Sprite"}),
             comp("SphereCollider", {"isTrigger": True, "radius": 0.14}),
-        ], [sprite_object("Sprite", "selector", "#FFFFFF", scale=0.09, layer="UI")], position=[0, 0.05, 0], layer="UI"),
+        # Hidden until a pull scheme shows it: it fades in from here.
+        ], [obj("Sprite", [comp("SpriteRenderer", {"sprite": sprite("selector"), "color": colour("#FFFFFF", 0.0)}, enabled=False)],
+                scale=0.09, layer="UI")], position=[0, 0.05, 0], layer="UI"),
         obj("PullLine", [comp("LineRenderer", {
             "positions": [[0, 0, 0]] * 12, "startWidth": 0.03, "endWidth": 0.014, "useWorldSpace": True,
             "startColor": colour("#FFFFFF", 0.1), "endColor": colour("#FFFFFF", 0.5)}, enabled=False)]),
