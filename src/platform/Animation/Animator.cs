@@ -13,6 +13,7 @@ namespace Platform.Animation;
 /// frame it is seen is dropped, so a stale trigger never fires a transition later. Properties a state does
 /// not animate go back to their default values (those the objects had when the animator first bound them).
 /// </summary>
+[ContentType]
 public sealed class Animator : Behaviour
 {
     [SerializeField]

@@ -12,6 +12,7 @@ namespace Platform.Cameras;
 /// time, eased); when there was no live camera before (a rig switched off and on again), it cuts. With
 /// no live camera the scene camera is left where it is, free to be placed by hand.
 /// </summary>
+[ContentType]
 public sealed class CameraBrain : Behaviour
 {
     private VirtualCamera? _live;

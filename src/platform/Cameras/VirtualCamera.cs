@@ -11,6 +11,7 @@ namespace Platform.Cameras;
 /// another is only a candidate while that one is enabled, so disabling a rig's main camera takes the
 /// whole rig off the air.
 /// </summary>
+[ContentType]
 public sealed class VirtualCamera : Behaviour
 {
     private bool _snap = true;

@@ -12,6 +12,7 @@ namespace Platform.Effects;
 /// quads that face the camera. A system that is not looping ends by itself: once its duration is over
 /// and its last particle has died, <see cref="isPlaying"/> turns false.
 /// </summary>
+[ContentType]
 public sealed class ParticleSystem : Renderer
 {
     private const float Gravity = 9.81f;
