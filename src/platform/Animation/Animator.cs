@@ -1,4 +1,3 @@
-using Platform.Content;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -13,15 +12,13 @@ namespace Platform.Animation;
 /// frame it is seen is dropped, so a stale trigger never fires a transition later. Properties a state does
 /// not animate go back to their default values (those the objects had when the animator first bound them).
 /// </summary>
-[ContentType]
 public sealed class Animator : Behaviour
 {
-    [SerializeField]
-    private AnimatorController? _controller;
-
     private readonly List<AnimatorBinding> _bindings = [];
     private readonly HashSet<int> _triggers = [];
     private readonly HashSet<string> _warned = [];
+
+    private AnimatorController? _controller;
 
     // Per state, per binding, per component: the curve that drives it, or null for the default value.
     private AnimationCurve?[][][] _stateCurves = [];

@@ -1,5 +1,4 @@
 using Platform.Animation;
-using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -12,7 +11,6 @@ namespace Platform.Cameras;
 /// time, eased); when there was no live camera before (a rig switched off and on again), it cuts. With
 /// no live camera the scene camera is left where it is, free to be placed by hand.
 /// </summary>
-[ContentType]
 public sealed class CameraBrain : Behaviour
 {
     private VirtualCamera? _live;
@@ -23,11 +21,9 @@ public sealed class CameraBrain : Behaviour
     private float _blendElapsed;
 
     /// <summary>Seconds to blend between two live cameras.</summary>
-    [field: SerializeField]
     public float defaultBlend { get; set; } = 0.6f;
 
     /// <summary>Blend weight over 0..1 of the blend's time.</summary>
-    [field: SerializeField]
     public AnimationCurve blendCurve { get; set; } = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     public VirtualCamera? activeVirtualCamera => _live;
