@@ -75,13 +75,14 @@ public sealed class VirtualCamera : Behaviour
     internal void UpdatePose(float deltaTime)
     {
         var t = transform;
-        if (follow != null)
+        // A target destroyed with its level (or a gem picked up) no longer steers the camera.
+        if (follow is { isDestroyed: false })
         {
             var desired = follow.position + OffsetRotation(follow) * followOffset;
             t.position = _snap ? desired : Vector3.Lerp(t.position, desired, Approach(followDamping, deltaTime));
         }
 
-        if (lookAt != null)
+        if (lookAt is { isDestroyed: false })
         {
             var direction = lookAt.position + lookAtOffset - t.position;
             if (direction.sqrMagnitude > 1e-10f)
