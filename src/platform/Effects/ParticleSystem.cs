@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -309,6 +310,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // Optimised from the first call: the tiered code of this loop was seen to stay ten times slower for long.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Age(float dt)
     {
         var pull = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
