@@ -40,8 +40,9 @@ public sealed class Animator : Behaviour
             }
 
             _controller = value;
-            if (IsAttached && isActiveAndEnabled)
+            if (IsAttached && !isDestroyed)
             {
+                // Bound at once, enabled or not, so that the default values are those of this moment.
                 EnsureBound();
             }
         }
@@ -156,6 +157,9 @@ public sealed class Animator : Behaviour
             _transition = null;
         }
     }
+
+    /// <summary>Binds as the object wakes, so that an animator disabled in content still takes the loaded values as defaults.</summary>
+    protected internal override void Awake() => EnsureBound();
 
     protected internal override void OnEnable() => EnsureBound();
 
