@@ -51,20 +51,19 @@ public sealed class Animator : Behaviour
     /// <summary>Multiplies the playback rate of every state.</summary>
     public float speed { get; set; } = 1f;
 
-    /// <summary>The name-to-identifier hash that parameters and states are addressed by (32-bit FNV-1a of the name).</summary>
+    /// <summary>The name-to-identifier hash that parameters and states are addressed by (32-bit FNV-1a of the name's UTF-8 bytes).</summary>
     public static int StringToHash(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        var length = System.Text.Encoding.UTF8.GetMaxByteCount(name.Length);
+        Span<byte> bytes = length <= 256 ? stackalloc byte[length] : new byte[length];
+        bytes = bytes[..System.Text.Encoding.UTF8.GetBytes(name, bytes)];
         unchecked
         {
             var hash = 2166136261u;
-            foreach (var c in name)
+            foreach (var b in bytes)
             {
-                hash = (hash ^ (byte)c) * 16777619u;
-                if (c > 0xFF)
-                {
-                    hash = (hash ^ (byte)(c >> 8)) * 16777619u;
-                }
+                hash = (hash ^ b) * 16777619u;
             }
 
             return (int)hash;

@@ -271,7 +271,10 @@ public sealed class AnimatorTests
     [Fact]
     public void HashesAreStableAndDistinguishNames()
     {
-        Assert.Equal(Animator.StringToHash("AimState"), Animator.StringToHash("AimState"));
+        // FNV-1a of "a" is 0xE40C292C: the hash is the documented one, so hashes written down elsewhere stay valid.
+        Assert.Equal(unchecked((int)0xE40C292Cu), Animator.StringToHash("a"));
+        Assert.Equal(Animator.StringToHash("AimState"), Animator.StringToHash(new string("AimState".ToCharArray())));
+        Assert.NotEqual(Animator.StringToHash("\u0100"), Animator.StringToHash("\u0000\u0001"));
         var names = new[] { "None", "AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState", "PlaySequence" };
         Assert.Equal(names.Length, names.Select(Animator.StringToHash).Distinct().Count());
     }
