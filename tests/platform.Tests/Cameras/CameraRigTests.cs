@@ -67,6 +67,28 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void FieldOfViewBlendsToALiveCamerasAndBackToTheCamerasOwn()
+    {
+        var sceneCamera = _brain.GetComponent<Camera>()!;
+        sceneCamera.fieldOfView = 60f;
+        var plain = Virtual("plain", Vector3.zero, priority: 10);
+        _host.Step();
+        var zoom = Virtual("zoom", Vector3.zero, priority: 20);
+        zoom.fieldOfView = 30f;
+        _host.Step(5);
+        Assert.Equal(45f, sceneCamera.fieldOfView, 2);
+        _host.Step(5);
+        Assert.Equal(30f, sceneCamera.fieldOfView, 2);
+
+        zoom.enabled = false;
+        _host.Step(5);
+        Assert.Equal(45f, sceneCamera.fieldOfView, 2);
+        _host.Step(5);
+        Assert.Same(plain, _brain.activeVirtualCamera);
+        Assert.Equal(60f, sceneCamera.fieldOfView, 2);
+    }
+
+    [Fact]
     public void FollowKeepsTheOffsetWithDampingAndLookAtTurnsToTheTarget()
     {
         var target = new SceneObject("target").transform;
