@@ -1,6 +1,4 @@
-using Platform.Animation;
 using Platform.Content;
-using Platform.Effects;
 using Tarnwick.Contexts;
 
 namespace Tarnwick.App;
@@ -21,10 +19,6 @@ public static class GameContent
             }
 
             PlatformContent.Register();
-            // The animator, its state machines and particles come from content too.
-            ContentTypes.Register<Animator>();
-            ContentTypes.Register<ParticleSystem>();
-            ContentTypes.RegisterAsset(request => AnimatorController.Load(request.FullPath, request.Path));
             ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
             _registered = true;
         }

@@ -122,9 +122,9 @@ class Level:
             obj("Gems", [comp("GemsView", {"_layers": [f"{root}/Gems/Layer {i}" for i in range(3)]})], layers),
             inst("level/dynamic", name="Dynamic", position=[gx, gy, gz]),
             inst("level/camera-rig", name="CameraRig", overrides={
-                "MainVirtualCamera": {"transform": {"position": eye, "rotation": look_rotation(eye, target)}},
+                "Main": {"transform": {"position": eye, "rotation": look_rotation(eye, target)}},
                 "Camera": {"transform": {"position": eye, "rotation": look_rotation(eye, target)}},
-                "MainVirtualCamera/AimState": {"transform": {"position": eye, "rotation": look_rotation(eye, target)},
+                "Main/Aim": {"transform": {"position": eye, "rotation": look_rotation(eye, target)},
                                                "components": {"VirtualCamera": {"fields": aim}}},
                 "Pointer": {"transform": {"position": ball}},
             }),

@@ -206,7 +206,7 @@ def balls_view():
                  enabled=False),
         ]),
         obj("DirectionScale", [
-            comp("DirectionScaleView", {"_yOffsetCurve": {"_keys": ticks}, "_lineRenderer": "."}),
+            comp("DirectionScaleView", {"_yOffsetCurve": {"keys": ticks}, "_lineRenderer": "."}),
             comp("LineRenderer", {"startWidth": 0.012, "endWidth": 0.012, "useWorldSpace": True,
                                   "startColor": colour("#FFFFFF", 0.85), "endColor": colour("#FFFFFF", 0.85)}, enabled=False),
         ]),
@@ -226,6 +226,12 @@ def balls_view():
 
 CAMERA_STATES = ["AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState"]
 
+
+def rig_name(state):
+    # The rig animator (content/animators/camera-rig.animator.json) names each child camera and its state
+    # after the camera state without "State": trigger "AimState" enables Main/Aim.
+    return state[: -len("State")]
+
 # Follow offsets from the pointer (which the game keeps on the ball), and where each state looks. Look-at
 # offsets are in world axes, so the cameras that turn with the ball's travel look just above the ball.
 CAMERA_SHOTS = {
@@ -243,17 +249,17 @@ def camera_rig():
     children = []
     for state in CAMERA_STATES:
         shot = CAMERA_SHOTS[state]
-        children.append(obj(state, [comp("VirtualCamera", {
+        children.append(obj(rig_name(state), [comp("VirtualCamera", {
             "priority": 20, "follow": "../../Pointer", "followOffset": shot["followOffset"], "followSpace": shot["followSpace"],
             "followDamping": shot["followDamping"], "lookAt": "../../Pointer", "lookAtOffset": shot["lookAtOffset"],
             "lookAtDamping": 0.35, "blendTime": shot["blendTime"]})], active=state == "AimState"))
 
     write("prefabs/level/camera-rig.prefab.json", obj("CameraRig", [
         comp("CameraView", {
-            "_animator": ".", "_pointer": "./Pointer", "_camera": "./Camera", "_virtualCamera": "./MainVirtualCamera",
-            "_childrenCameras": [f"./MainVirtualCamera/{s}" for s in CAMERA_STATES], "_targets": ["./Pointer"],
+            "_animator": ".", "_pointer": "./Pointer", "_camera": "./Camera", "_virtualCamera": "./Main",
+            "_childrenCameras": [f"./Main/{rig_name(s)}" for s in CAMERA_STATES], "_targets": ["./Pointer"],
         }),
-        comp("Animator", {"_controller": animator("camera-rig")}),
+        comp("Animator", {"runtimeAnimatorController": animator("camera-rig")}),
     ], [
         obj("Camera", [
             comp("Camera", {"fieldOfView": 52, "nearClipPlane": 0.05, "farClipPlane": 80, "clearFlags": "Skybox"}),
@@ -261,22 +267,9 @@ def camera_rig():
         ], tag="MainCamera"),
         obj("Pointer"),
         # Its pose when the level starts is the camera's start pose; levels place it.
-        obj("MainVirtualCamera", [comp("VirtualCamera", {"priority": 10})], children),
+        obj("Main", [comp("VirtualCamera", {"priority": 10})], children),
     ]))
 
-    # One trigger per camera state; each state turns on its own child camera and the others off.
-    clips = []
-    for state in CAMERA_STATES:
-        clips.append({"name": state, "length": 0, "loop": False, "curves": [
-            {"path": f"MainVirtualCamera/{other}", "property": "active", "keys": [[0, other == state]]} for other in CAMERA_STATES
-        ]})
-    write("animators/camera-rig.animator.json", {
-        "parameters": CAMERA_STATES,
-        "defaultState": "AimState",
-        "clips": clips,
-        "states": [{"name": s, "clip": s} for s in CAMERA_STATES],
-        "transitions": [{"trigger": s, "to": s, "duration": 0} for s in CAMERA_STATES],
-    })
 
 
 # --- HUD and win popup ---------------------------------------------------------------------------------
@@ -315,7 +308,7 @@ def hud():
             "_messageShowTime": 2.5,
             "_messageAlphaTime": 0.4,
             "_flashImage": "./Flash",
-            "_flashAnimationCurve": {"_keys": [
+            "_flashAnimationCurve": {"keys": [
                 {"time": 0, "value": 0, "inTangent": 0, "outTangent": 0},
                 {"time": 0.25, "value": 0.1, "inTangent": 1, "outTangent": 1},
                 {"time": 1, "value": 1, "inTangent": 0, "outTangent": 0}]},
@@ -445,7 +438,7 @@ def green_zone():
 def dynamic_objects():
     write("prefabs/level/dynamic.prefab.json", obj("Dynamic", [
         comp("DynamicObjectsView", {"_animator": ".", "_completeEffects": ["./Effects/Confetti", "./Effects/Stars"]}),
-        comp("Animator", {"_controller": animator("dynamic-objects")}, enabled=False),
+        comp("Animator", {"runtimeAnimatorController": animator("dynamic-objects")}, enabled=False),
     ], [
         obj("Effects", None, [
             particles("Confetti", [0, 0.05, 0], "#FFD43B", count=50),

@@ -1,6 +1,4 @@
-using Platform.Animation;
 using Platform.Content;
-using Platform.Effects;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
@@ -71,9 +69,6 @@ internal sealed class ShippedLevel : IDisposable
     public static void RegisterContent()
     {
         PlatformContent.Register();
-        ContentTypes.Register<Animator>();
-        ContentTypes.Register<ParticleSystem>();
-        ContentTypes.RegisterAsset(request => AnimatorController.Load(request.FullPath, request.Path));
         ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
     }
 

@@ -31,7 +31,7 @@ public sealed class ShippedLevelsTests
 
         Assert.Empty(level.Failures);
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
-        Assert.Equal("AimState", level.CameraState);
+        Assert.Equal("Aim", level.CameraState);
         Assert.True((level.BallPosition - start).magnitude < 0.005f, $"the ball moved from {start} to {level.BallPosition}");
         var layers = level.Root.GetComponentInChildren<GemsView>(true)!.transform;
         var active = new List<string>();
@@ -109,6 +109,6 @@ public sealed class ShippedLevelsTests
             }
         }
 
-        Assert.Equal(["NormalState", "ZoomOutState", "ZoomInState"], states);
+        Assert.Equal(["Normal", "ZoomOut", "ZoomIn"], states);
     }
 }
