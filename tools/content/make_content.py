@@ -265,7 +265,9 @@ def camera_rig():
             comp("Camera", {"fieldOfView": 52, "nearClipPlane": 0.05, "farClipPlane": 80, "clearFlags": "Skybox"}),
             comp("CameraBrain", {"defaultBlend": 0.8}),
         ], tag="MainCamera"),
-        obj("Pointer"),
+        # The game keeps the pointer on the rolling ball and turns it only about the vertical, so a round
+        # shadow under it stays under the ball.
+        obj("Pointer", None, [sprite_object("BallShadow", "shadow", colour("#FFFFFF", 0.8), position=[0, -0.044, 0], rotation=[90, 0, 0], scale=0.12)]),
         # Its pose when the level starts is the camera's start pose; levels place it.
         obj("Main", [comp("VirtualCamera", {"priority": 10})], children),
     ]))
