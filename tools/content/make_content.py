@@ -418,8 +418,8 @@ def gem():
         comp("GemView", {"_meshObject": "./Mesh", "_collectParticles": "./Burst"}),
     ], [
         obj("Mesh", None, [
-            mesh_object("Stone", "Cube", "gem", rotation=[45, 0, 35.26], scale=0.062),
-            mesh_object("Core", "Sphere", "gem-core", scale=0.03),
+            mesh_object("Stone", "Cube", "gem", rotation=[45, 0, 35.26], scale=0.072),
+            mesh_object("Core", "Sphere", "gem-core", scale=0.034),
             sprite_object("Glint", "sparkle", colour("#FFFFFF", 0.9), position=[0.025, 0.045, 0], scale=0.08),
         ]),
         particles("Burst", [0, 0, 0], "#FF2BD6", count=18, speed=0.9, size=0.035, life=0.7),
