@@ -115,10 +115,12 @@ def course_kit():
             [mesh_object("Mesh", "Cube", "turf-light", scale=[1, 0.1, length + 0.01], layer=WALLS)],
             position=slab, rotation=[pitch, 0, 0], layer=WALLS),
         obj("RailLeft", [comp("BoxCollider", {"size": [WALL_T, WALL_H, length + WALL_T], "sharedMaterial": physics("wall")})],
-            [mesh_object("Mesh", "Cube", "wall", scale=[WALL_T, WALL_H, length + WALL_T], layer=WALLS)],
+            [mesh_object("Mesh", "Cube", "wall", position=[0, -0.005, 0], scale=[WALL_T, WALL_H - 0.01, length + WALL_T], layer=WALLS),
+             mesh_object("Top", "Cube", "wall-top", position=[0, WALL_H / 2 - 0.005, 0], scale=[WALL_T + 0.004, 0.012, length + WALL_T], layer=WALLS)],
             position=[-0.5 - WALL_T / 2, rail_y, rail_z], rotation=[pitch, 0, 0], layer=WALLS),
         obj("RailRight", [comp("BoxCollider", {"size": [WALL_T, WALL_H, length + WALL_T], "sharedMaterial": physics("wall")})],
-            [mesh_object("Mesh", "Cube", "wall", scale=[WALL_T, WALL_H, length + WALL_T], layer=WALLS)],
+            [mesh_object("Mesh", "Cube", "wall", position=[0, -0.005, 0], scale=[WALL_T, WALL_H - 0.01, length + WALL_T], layer=WALLS),
+             mesh_object("Top", "Cube", "wall-top", position=[0, WALL_H / 2 - 0.005, 0], scale=[WALL_T + 0.004, 0.012, length + WALL_T], layer=WALLS)],
             position=[0.5 + WALL_T / 2, rail_y, rail_z], rotation=[pitch, 0, 0], layer=WALLS),
     ], layer=WALLS))
 
