@@ -619,6 +619,7 @@ internal sealed partial class SimWorld : IDisposable
         solver.AffectedByGravity = body.UseGravity;
         solver.DeactivationThreshold = (body.SleepAngularThreshold, body.SleepLinearThreshold);
         solver.DeactivationTime = TimeSpan.FromSeconds(body.SleepTime);
+        // Sub-steps guard fast bodies instead: the solver's own continuous contacts swallow a bounce off a wall.
         solver.EnableCcd = false;
         if (!body.IsKinematic)
         {
