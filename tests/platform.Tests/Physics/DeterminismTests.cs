@@ -131,6 +131,45 @@ public sealed class DeterminismTests
         Assert.Equal(0, differences);
     }
 
+    [Fact]
+    public void ShapesAlikeInEverythingButTheirExactValuesKeepOneOrderInEveryWorld()
+    {
+        // Two overlapping floors that only differ below the rounding of the shape order, made in opposite orders.
+        using var host = new HeadlessHost(Step);
+        var paths = new List<Vector3[]>();
+        foreach (var reversed in new[] { false, true })
+        {
+            var scene = SceneManager.CreateScene(reversed ? "Second" : "First", ownPhysics: true);
+            SceneManager.SetActiveScene(scene);
+            var heights = reversed ? new[] { -0.05002f, -0.05f } : new[] { -0.05f, -0.05002f };
+            foreach (var height in heights)
+            {
+                var floor = new SceneObject("Floor");
+                floor.transform.position = new Vector3(0f, height, 0f);
+                floor.transform.rotation = Quaternion.Euler(0f, 0f, 3f);
+                floor.AddComponent<BoxCollider>().size = new Vector3(4f, 0.1f, 4f);
+            }
+
+            var ball = new SceneObject("Ball");
+            ball.transform.position = new Vector3(0f, 0.1f, 0f);
+            ball.AddComponent<SphereCollider>().radius = 0.05f;
+            var body = ball.AddComponent<Rigidbody>();
+            body.AddForce(new Vector3(0.3f, 0f, 2f), ForceMode.Impulse);
+            var path = new Vector3[ShotSteps];
+            for (var i = 0; i < ShotSteps; i++)
+            {
+                scene.GetPhysicsScene().Simulate(Step);
+                path[i] = body.position;
+            }
+
+            paths.Add(path);
+        }
+
+        var mismatches = new List<string>();
+        Compare("opposite orders", paths[0], paths[1], mismatches);
+        Assert.Empty(mismatches);
+    }
+
     private static Vector3[] RecordLive(HeadlessHost host, Rigidbody ball)
     {
         var path = new Vector3[ShotSteps];
