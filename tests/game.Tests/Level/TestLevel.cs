@@ -19,7 +19,7 @@ namespace game.Tests.Level;
 /// A small level built in code on a headless engine: a floor, a ball with the aiming widgets, a fixed
 /// camera looking down at the ball, and the real level context. The pointer is scripted in world terms.
 /// </summary>
-internal sealed partial class TestLevel : IDisposable
+internal sealed class TestLevel : IDisposable
 {
     public static readonly Vector3 BallStart = new(0f, 0.05f, 0f);
 
@@ -262,6 +262,32 @@ internal sealed partial class TestLevel : IDisposable
         return child;
     }
 
-    // The camera rig, HUD, gems, level animations and win popup of a full level.
-    static partial void AddPresentation(SceneObject root, LevelOptions options);
+    // The presentation's own rigs; the level's camera stays the one that pointer rays go through.
+    private static void AddPresentation(SceneObject root, LevelOptions options)
+    {
+        if (options.LeaveOut != nameof(DynamicObjectsView))
+        {
+            ShowRigs.Dynamic(root);
+        }
+
+        if (options.LeaveOut != nameof(CanvasView))
+        {
+            ShowRigs.Hud(root, options.Game);
+        }
+
+        if (options.LeaveOut != nameof(CameraView))
+        {
+            ShowRigs.CameraRig(root);
+        }
+
+        if (options.LeaveOut != nameof(GemsView))
+        {
+            ShowRigs.Gems(root, layers: 3, gemsPerLayer: 3);
+        }
+
+        if (options.LeaveOut != nameof(WinPopupView))
+        {
+            ShowRigs.WinPopup(root);
+        }
+    }
 }
