@@ -130,6 +130,30 @@ public class LevelFlowSceneTests
         Assert.Equal(0, level.Recorder.Count(nameof(Events.BallStopped)));
     }
 
+    [Fact]
+    public void EveryBallReportsVolumesAndIsResetButOnlyTheFirstIsShotAndFollowed()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        var secondStart = new Vector3(1f, 0.05f, 0f);
+        options.ExtraBalls.Add(secondStart);
+        options.Triggers.Add((GameTriggerType.CompleteLevel, new Vector3(1f, 0.05f, 1f), VolumeSize));
+        using var level = TestLevel.Start(options);
+        var second = level.Balls.Balls[1];
+
+        ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
+        level.Host.Step(10);
+        Assert.Equal(secondStart, second.transform.position);
+        Assert.Equal(level.BallPosition, level.Model.CurrentBallPosition);
+
+        // The second ball rolled into the completion volume by hand still completes the level.
+        second.Rigidbody.velocity = new Vector3(0f, 0f, 3f);
+        Assert.True(level.RunUntilHeard(nameof(Events.LevelCompleted), 2f));
+
+        level.Recorder.Dispatch(Events.RestartLevel);
+        Assert.Equal(secondStart, second.transform.position);
+        Assert.Equal(TestLevel.BallStart, level.BallPosition);
+    }
+
     private static void RunAtSpeed(TestLevel level, float speed, int frames)
     {
         for (var i = 0; i < frames; i++)

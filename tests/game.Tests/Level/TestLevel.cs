@@ -81,7 +81,7 @@ internal sealed class TestLevel : IDisposable
         root.SetActive(false);
         if (options.LeaveOut != nameof(BallsView))
         {
-            BuildBalls(root, options.BallSettings);
+            BuildBalls(root, options);
         }
 
         foreach (var (type, center, size) in options.Triggers)
@@ -182,24 +182,15 @@ internal sealed class TestLevel : IDisposable
             .GetProperty("children", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .GetValue(controller)!;
 
-    private static void BuildBalls(SceneObject root, BallSettings settings)
+    private static void BuildBalls(SceneObject root, LevelOptions options)
     {
         var balls = Child(root, "Balls");
         var view = balls.AddComponent<BallsView>();
-
-        var ball = Child(balls, "Ball");
-        ball.transform.position = BallStart;
-        var body = ball.AddComponent<Rigidbody>();
-        body.mass = 1f;
-        body.drag = 2f;
-        ball.AddComponent<SphereCollider>().radius = 0.05f;
-        var mesh = Child(ball, "Mesh").AddComponent<MeshRenderer>();
-        mesh.sharedMaterial = new Material();
-        var ballView = ball.AddComponent<BallView>()
-            .Set("_rigidbody", body)
-            .Set("_transform", ball.transform)
-            .Set("_meshRenderer", mesh)
-            .Set("_settings", settings);
+        var ballViews = new List<BallView> { MakeBall(balls, "Ball", BallStart, options.BallSettings) };
+        for (var i = 0; i < options.ExtraBalls.Count; i++)
+        {
+            ballViews.Add(MakeBall(balls, $"Ball {i + 2}", options.ExtraBalls[i], options.BallSettings));
+        }
 
         var selector = Child(balls, "Selector");
         selector.transform.position = BallStart;
@@ -245,7 +236,24 @@ internal sealed class TestLevel : IDisposable
             .Set("_directionArrow", directionArrow)
             .Set("_directionScale", scale)
             .Set("_focusCircle", focusView)
-            .Set("_balls", new[] { ballView });
+            .Set("_balls", ballViews.ToArray());
+    }
+
+    private static BallView MakeBall(SceneObject parent, string name, Vector3 start, BallSettings settings)
+    {
+        var ball = Child(parent, name);
+        ball.transform.position = start;
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.drag = 2f;
+        ball.AddComponent<SphereCollider>().radius = 0.05f;
+        var mesh = Child(ball, "Mesh").AddComponent<MeshRenderer>();
+        mesh.sharedMaterial = new Material();
+        return ball.AddComponent<BallView>()
+            .Set("_rigidbody", body)
+            .Set("_transform", ball.transform)
+            .Set("_meshRenderer", mesh)
+            .Set("_settings", settings);
     }
 
     private static SpriteRenderer Sprite(SceneObject parent, string name, float alpha)
