@@ -43,6 +43,11 @@ public class ControlSchemeSceneTests
         level.Host.Step(15);
         Assert.True(level.Balls.DirectionArrow.IsEnabled);
         Assert.NotEqual(0f, level.Balls.DirectionArrow.Angle);
+
+        // On the focus point the circle is at its full alpha (a long pull) and drawn in to scale 1.
+        var circle = level.Balls.FocusCircle.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(options.Controls.MaxFocusAlpha, circle.color.a, 4);
+        Assert.Equal(1f, circle.transform.localScale.x, 2);
         level.Release();
         var heading = level.Balls.DirectionArrow.Angle;
         level.Host.Step();
@@ -50,6 +55,7 @@ public class ControlSchemeSceneTests
         Assert.Equal(ShotFlow, level.Recorder.Flow());
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
         Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        Assert.Equal(0f, circle.color.a);
         AssertRollsAlong(level, heading);
         Assert.Empty(level.Failures);
     }
@@ -138,7 +144,9 @@ public class ControlSchemeSceneTests
         using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
         Shoot(level, ControlType.PullRelease);
         Assert.True(level.RunUntilHeard(nameof(Events.NextShot)));
+        level.Host.Step();
         var rest = level.BallPosition;
+        Assert.True((level.Balls.Selector.transform.position - rest).magnitude < 0.01f, "the selector waits on the resting ball");
 
         var pullEnd = rest + new Vector3(0.1f, 0f, -0.3f);
         level.PressAndPull(pullEnd);
@@ -220,6 +228,24 @@ public class ControlSchemeSceneTests
         Assert.Equal(options.Controls.LineEndAlpha, line.endColor.a, 4);
         Assert.True(level.Balls.Arrows.IsActive);
         Assert.Equal(0f, level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a);
+    }
+
+    [Fact]
+    public void MidPullFadesTheSelectorAndBringsTheArrowsHalfIn()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        using var level = TestLevel.Start(options);
+
+        // Halfway between the selector distances (0.1 and 0.2).
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.15f));
+        level.Host.Step(15);
+
+        var selectorSprite = level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(0.5f, selectorSprite.color.a, 2);
+        Assert.Equal(Mathf.Lerp(1f, options.Controls.SelectorZoom, 0.5f), level.Balls.Selector.transform.localScale.x, 2);
+        Assert.True(level.Balls.Arrows.IsActive);
+        Assert.Equal(0.8f * 0.5f, level.Balls.Arrows.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a, 2);
+        Assert.Equal(0.5f * options.Controls.LineEndAlpha, level.Balls.LineRenderer.endColor.a, 2);
     }
 
     [Fact]
