@@ -216,9 +216,13 @@ public class ControlSchemeSceneTests
     {
         var options = LevelOptions.For(ControlType.PullRelease);
         using var level = TestLevel.Start(options);
+        using var log = Platform.Diagnostics.Log.Capture();
 
         level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.6f));
         level.Host.Step(10);
+
+        // Each aiming frame logs the pull length that drives the widgets: the clamped one.
+        Assert.Contains("Distance: 0.32", log.Infos);
 
         var line = level.Balls.LineRenderer;
         var maxLine = options.Controls.MaxLineSize;
