@@ -212,6 +212,21 @@ public class ControlSchemeSceneTests
     }
 
     [Fact]
+    public void FlickThatTheSmoothingHasNotCaughtUpWithCancels()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+
+        // One frame at 0.3 carries the drawn end only 25/60 of the way: 0.125, short of the 0.16 kick.
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.3f), frames: 1);
+        level.Release();
+        level.Host.Step();
+
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
+        Assert.True(level.Balls.Selector.IsActive);
+    }
+
+    [Fact]
     public void LongPullIsClampedAndShowsTheArrowsInPlaceOfTheSelector()
     {
         var options = LevelOptions.For(ControlType.PullRelease);
