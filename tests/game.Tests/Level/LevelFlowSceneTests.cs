@@ -120,6 +120,7 @@ public class LevelFlowSceneTests
         level.Model.LevelState = LevelState.Sequence;
         level.Recorder.Dispatch(Events.StartSequence);
         Assert.True(level.Ball.Rigidbody.isKinematic);
+        Assert.Equal(Vector3.zero, level.Ball.Rigidbody.velocity);
 
         var carried = new Vector3(1f, 0.5f, 1f);
         level.Ball.transform.position = carried;
@@ -152,6 +153,19 @@ public class LevelFlowSceneTests
         level.Recorder.Dispatch(Events.RestartLevel);
         Assert.Equal(secondStart, second.transform.position);
         Assert.Equal(TestLevel.BallStart, level.BallPosition);
+    }
+
+    [Fact]
+    public void EachBallsCalculateCommandAsksForItsForceTable()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        options.ExtraBalls.Add(new Vector3(1f, 0.05f, 0f));
+        using var level = TestLevel.Start(options);
+
+        level.Balls.Balls[1].CalculateImpulses();
+        level.Ball.CalculateImpulses();
+
+        Assert.Equal([level.Balls.Balls[1], level.Ball], level.Recorder.BallsToCalculate);
     }
 
     private static void RunAtSpeed(TestLevel level, float speed, int frames)
