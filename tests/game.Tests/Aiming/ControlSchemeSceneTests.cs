@@ -3,6 +3,7 @@ using game.Tests.Support;
 using Platform.Mathematics;
 using Tarnwick.Constants;
 using Tarnwick.Utils;
+using Tarnwick.Views;
 
 namespace game.Tests.Aiming;
 
@@ -21,10 +22,12 @@ public class ControlSchemeSceneTests
         level.PressAndPull(pullEnd);
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
         Assert.True(level.Balls.LineRenderer.enabled);
+        Assert.Equal(BallView.FrontRenderQueue, BallQueue(level));
         level.Release();
         level.Host.Step();
 
         Assert.Equal(ShotFlow, level.Recorder.Flow());
+        Assert.Equal(BallView.NormalRenderQueue, BallQueue(level));
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
         Assert.False(level.Balls.Selector.IsActive);
         AssertRollsAlong(level, (TestLevel.BallStart - pullEnd).GetHorisontalAngle());
@@ -72,6 +75,7 @@ public class ControlSchemeSceneTests
         level.Host.Step(12);
         var heading = level.Balls.DirectionArrow.Angle;
         Assert.InRange(heading, 1f, 20f);
+        Assert.NotEqual(BallView.FrontRenderQueue, BallQueue(level));
         level.TapAway();
 
         Assert.Equal(ShotFlow, level.Recorder.Flow());
@@ -268,6 +272,64 @@ public class ControlSchemeSceneTests
     }
 
     [Fact]
+    public void TapDuringTheArrowsFadeInAlreadyShoots()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.Direction));
+
+        level.TapAway();
+
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+        AssertRollsAlong(level, 0f);
+    }
+
+    [Fact]
+    public void LeavingTheFocusPointFadesTheArrowAndHidesTheScaleUntilTheNextFocus()
+    {
+        var options = LevelOptions.For(ControlType.PullDirection);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        var focusPoint = TestLevel.BallStart + new Vector3(0f, 0f, -0.28f);
+        var scaleLine = level.Balls.DirectionScale.GetComponent<Platform.Rendering.LineRenderer>()!;
+
+        level.PressAndPull(focusPoint);
+        level.Host.Step(10);
+        Assert.True(level.Balls.DirectionArrow.IsEnabled);
+        Assert.True(scaleLine.enabled);
+
+        level.PointAt(focusPoint + new Vector3(0f, 0f, 0.1f));
+        level.Host.Step(10);
+        Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        Assert.False(scaleLine.enabled);
+        var heldAngle = level.Balls.DirectionArrow.Angle;
+
+        // Back on the point the swing goes on from where it stopped.
+        level.PointAt(focusPoint);
+        level.Host.Step(10);
+        Assert.True(level.Balls.DirectionArrow.IsEnabled);
+        Assert.True(scaleLine.enabled);
+        Assert.NotEqual(heldAngle, level.Balls.DirectionArrow.Angle);
+        Assert.True(MathF.Abs(level.Balls.DirectionArrow.Angle - heldAngle) < 10f);
+    }
+
+    [Fact]
+    public void BallAimedFarFromForwardCanNeverBeFocused()
+    {
+        var options = LevelOptions.For(ControlType.PullDirection);
+        options.BallSettings.Set("_initialAngle", 90f);
+        using var level = TestLevel.Start(options);
+
+        // The focus point lies to the ball's left, but pulls are held near world forward.
+        var focusPoint = TestLevel.BallStart - (Extensions.GetHorisontalDirection(90f) * options.Controls.FocusDistance);
+        level.PressAndPull(focusPoint);
+        level.Host.Step(15);
+        level.Release();
+        level.Host.Step();
+
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
+    }
+
+    [Fact]
     public void SwingingArrowSweepsTheShotRangeAtTheRotationSpeed()
     {
         var options = LevelOptions.For(ControlType.Direction);
@@ -300,6 +362,9 @@ public class ControlSchemeSceneTests
         Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
         Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
     }
+
+    private static int BallQueue(TestLevel level) =>
+        level.Ball.GetComponentInChildren<Platform.Rendering.MeshRenderer>()!.sharedMaterial!.renderQueue;
 
     /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
     internal static void Shoot(TestLevel level, ControlType type)
