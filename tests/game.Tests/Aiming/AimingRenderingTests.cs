@@ -92,6 +92,8 @@ public sealed class AimingRenderingTests
             var options = LevelOptions.For(type);
             options.Controls.Set("_rotationSpeed", 40f);
             var level = TestLevel.Start(options, engine);
+            // The camera rig's own camera looks elsewhere; the level camera draws last, over it.
+            level.Camera.depth = 10f;
             level.Camera.clearFlags = CameraClearFlags.SolidColor;
             level.Camera.backgroundColor = new Color(0.1f, 0.1f, 0.12f, 1f);
             return new Scene(window, level);

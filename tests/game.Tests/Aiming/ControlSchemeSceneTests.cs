@@ -3,6 +3,7 @@ using game.Tests.Support;
 using Platform.Mathematics;
 using Tarnwick.Constants;
 using Tarnwick.Utils;
+using Tarnwick.Views;
 
 namespace game.Tests.Aiming;
 
@@ -21,10 +22,12 @@ public class ControlSchemeSceneTests
         level.PressAndPull(pullEnd);
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
         Assert.True(level.Balls.LineRenderer.enabled);
+        Assert.Equal(BallView.FrontRenderQueue, BallQueue(level));
         level.Release();
         level.Host.Step();
 
         Assert.Equal(ShotFlow, level.Recorder.Flow());
+        Assert.Equal(BallView.NormalRenderQueue, BallQueue(level));
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
         Assert.False(level.Balls.Selector.IsActive);
         AssertRollsAlong(level, (TestLevel.BallStart - pullEnd).GetHorisontalAngle());
@@ -43,6 +46,11 @@ public class ControlSchemeSceneTests
         level.Host.Step(15);
         Assert.True(level.Balls.DirectionArrow.IsEnabled);
         Assert.NotEqual(0f, level.Balls.DirectionArrow.Angle);
+
+        // On the focus point the circle is at its full alpha (a long pull) and drawn in to scale 1.
+        var circle = level.Balls.FocusCircle.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(options.Controls.MaxFocusAlpha, circle.color.a, 4);
+        Assert.Equal(1f, circle.transform.localScale.x, 2);
         level.Release();
         var heading = level.Balls.DirectionArrow.Angle;
         level.Host.Step();
@@ -50,6 +58,7 @@ public class ControlSchemeSceneTests
         Assert.Equal(ShotFlow, level.Recorder.Flow());
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
         Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        Assert.Equal(0f, circle.color.a);
         AssertRollsAlong(level, heading);
         Assert.Empty(level.Failures);
     }
@@ -66,6 +75,7 @@ public class ControlSchemeSceneTests
         level.Host.Step(12);
         var heading = level.Balls.DirectionArrow.Angle;
         Assert.InRange(heading, 1f, 20f);
+        Assert.NotEqual(BallView.FrontRenderQueue, BallQueue(level));
         level.TapAway();
 
         Assert.Equal(ShotFlow, level.Recorder.Flow());
@@ -138,7 +148,9 @@ public class ControlSchemeSceneTests
         using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
         Shoot(level, ControlType.PullRelease);
         Assert.True(level.RunUntilHeard(nameof(Events.NextShot)));
+        level.Host.Step();
         var rest = level.BallPosition;
+        Assert.True((level.Balls.Selector.transform.position - rest).magnitude < 0.01f, "the selector waits on the resting ball");
 
         var pullEnd = rest + new Vector3(0.1f, 0f, -0.3f);
         level.PressAndPull(pullEnd);
@@ -204,13 +216,32 @@ public class ControlSchemeSceneTests
     }
 
     [Fact]
+    public void FlickThatTheSmoothingHasNotCaughtUpWithCancels()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+
+        // One frame at 0.3 carries the drawn end only 25/60 of the way: 0.125, short of the 0.16 kick.
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.3f), frames: 1);
+        level.Release();
+        level.Host.Step();
+
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
+        Assert.True(level.Balls.Selector.IsActive);
+    }
+
+    [Fact]
     public void LongPullIsClampedAndShowsTheArrowsInPlaceOfTheSelector()
     {
         var options = LevelOptions.For(ControlType.PullRelease);
         using var level = TestLevel.Start(options);
+        using var log = Platform.Diagnostics.Log.Capture();
 
         level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.6f));
         level.Host.Step(10);
+
+        // Each aiming frame logs the pull length that drives the widgets: the clamped one.
+        Assert.Contains("Distance: 0.32", log.Infos);
 
         var line = level.Balls.LineRenderer;
         var maxLine = options.Controls.MaxLineSize;
@@ -220,6 +251,82 @@ public class ControlSchemeSceneTests
         Assert.Equal(options.Controls.LineEndAlpha, line.endColor.a, 4);
         Assert.True(level.Balls.Arrows.IsActive);
         Assert.Equal(0f, level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a);
+    }
+
+    [Fact]
+    public void MidPullFadesTheSelectorAndBringsTheArrowsHalfIn()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        using var level = TestLevel.Start(options);
+
+        // Halfway between the selector distances (0.1 and 0.2).
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.15f));
+        level.Host.Step(15);
+
+        var selectorSprite = level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(0.5f, selectorSprite.color.a, 2);
+        Assert.Equal(Mathf.Lerp(1f, options.Controls.SelectorZoom, 0.5f), level.Balls.Selector.transform.localScale.x, 2);
+        Assert.True(level.Balls.Arrows.IsActive);
+        Assert.Equal(0.8f * 0.5f, level.Balls.Arrows.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a, 2);
+        Assert.Equal(0.5f * options.Controls.LineEndAlpha, level.Balls.LineRenderer.endColor.a, 2);
+    }
+
+    [Fact]
+    public void TapDuringTheArrowsFadeInAlreadyShoots()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.Direction));
+
+        level.TapAway();
+
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+        AssertRollsAlong(level, 0f);
+    }
+
+    [Fact]
+    public void LeavingTheFocusPointFadesTheArrowAndHidesTheScaleUntilTheNextFocus()
+    {
+        var options = LevelOptions.For(ControlType.PullDirection);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        var focusPoint = TestLevel.BallStart + new Vector3(0f, 0f, -0.28f);
+        var scaleLine = level.Balls.DirectionScale.GetComponent<Platform.Rendering.LineRenderer>()!;
+
+        level.PressAndPull(focusPoint);
+        level.Host.Step(10);
+        Assert.True(level.Balls.DirectionArrow.IsEnabled);
+        Assert.True(scaleLine.enabled);
+
+        level.PointAt(focusPoint + new Vector3(0f, 0f, 0.1f));
+        level.Host.Step(10);
+        Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        Assert.False(scaleLine.enabled);
+        var heldAngle = level.Balls.DirectionArrow.Angle;
+
+        // Back on the point the swing goes on from where it stopped.
+        level.PointAt(focusPoint);
+        level.Host.Step(10);
+        Assert.True(level.Balls.DirectionArrow.IsEnabled);
+        Assert.True(scaleLine.enabled);
+        Assert.NotEqual(heldAngle, level.Balls.DirectionArrow.Angle);
+        Assert.True(MathF.Abs(level.Balls.DirectionArrow.Angle - heldAngle) < 10f);
+    }
+
+    [Fact]
+    public void BallAimedFarFromForwardCanNeverBeFocused()
+    {
+        var options = LevelOptions.For(ControlType.PullDirection);
+        options.BallSettings.Set("_initialAngle", 90f);
+        using var level = TestLevel.Start(options);
+
+        // The focus point lies to the ball's left, but pulls are held near world forward.
+        var focusPoint = TestLevel.BallStart - (Extensions.GetHorisontalDirection(90f) * options.Controls.FocusDistance);
+        level.PressAndPull(focusPoint);
+        level.Host.Step(15);
+        level.Release();
+        level.Host.Step();
+
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
     }
 
     [Fact]
@@ -255,6 +362,9 @@ public class ControlSchemeSceneTests
         Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
         Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
     }
+
+    private static int BallQueue(TestLevel level) =>
+        level.Ball.GetComponentInChildren<Platform.Rendering.MeshRenderer>()!.sharedMaterial!.renderQueue;
 
     /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
     internal static void Shoot(TestLevel level, ControlType type)

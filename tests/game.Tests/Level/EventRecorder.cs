@@ -1,6 +1,7 @@
 using Quill.Essence;
 using Tarnwick.Components;
 using Tarnwick.Constants;
+using Tarnwick.Views;
 
 namespace game.Tests.Level;
 
@@ -8,6 +9,8 @@ namespace game.Tests.Level;
 public sealed class EventRecorder : Controller
 {
     public List<string> Heard { get; } = [];
+
+    public List<BallView> BallsToCalculate { get; } = [];
 
     public void Dispatch(QuillEvent key) => DispatchEvent(key);
 
@@ -30,6 +33,11 @@ public sealed class EventRecorder : Controller
         Listen(Events.GameOver, nameof(Events.GameOver));
         AddListener(Events.AimingProgress, _ => Heard.Add(nameof(Events.AimingProgress)));
         AddListener(Events.GameTrigger, (GameTrigger _) => Heard.Add(nameof(Events.GameTrigger)));
+        AddListener(Events.CalculateBallImpulses, (BallView ball) =>
+        {
+            Heard.Add(nameof(Events.CalculateBallImpulses));
+            BallsToCalculate.Add(ball);
+        });
     }
 
     private void Listen(QuillEvent key, string name) => AddListener(key, () => Heard.Add(name));

@@ -5,7 +5,7 @@ using Tarnwick.Views;
 
 namespace game.Tests.Level;
 
-public partial class LevelAssemblyTests
+public class LevelAssemblyTests
 {
     [Theory]
     [InlineData(ControlType.PullRelease, typeof(BallsPullReleaseController))]
@@ -43,17 +43,6 @@ public partial class LevelAssemblyTests
     }
 
     [Fact]
-    public void MissingBallsViewStopsTheStartNamingIt()
-    {
-        using var level = TestLevel.Start(new LevelOptions { LeaveOut = nameof(BallsView) });
-        level.Host.Step(5);
-
-        var failure = Assert.Single(level.Failures);
-        Assert.Equal("Can't find component Tarnwick.Views.BallsView in hierarchy.", failure.Message);
-        Assert.Null(level.FindController<LevelController>());
-    }
-
-    [Fact]
     public void BallsViewWithoutBallsFailsTheStartWithAClearMessage()
     {
         var options = LevelOptions.For(ControlType.PullRelease);
@@ -62,5 +51,40 @@ public partial class LevelAssemblyTests
 
         var failure = Assert.Single(level.Failures);
         Assert.Contains("The balls view 'Balls' has no balls", failure.ToString());
+    }
+
+    [Theory]
+    [InlineData(nameof(DynamicObjectsView))]
+    [InlineData(nameof(BallsView))]
+    [InlineData(nameof(CanvasView))]
+    [InlineData(nameof(CameraView))]
+    [InlineData(nameof(GemsView))]
+    [InlineData(nameof(WinPopupView))]
+    public void EachMissingViewStopsTheStartNamingIt(string view)
+    {
+        using var level = TestLevel.Start(new LevelOptions { LeaveOut = view });
+        level.Host.Step(5);
+
+        var failure = Assert.Single(level.Failures);
+        Assert.Equal($"Can't find component Tarnwick.Views.{view} in hierarchy.", failure.Message);
+        Assert.Null(level.FindController<LevelController>());
+    }
+
+    [Fact]
+    public void LevelControllerCreatesItsChildrenInTheOrderTheyHearEvents()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullDirection));
+
+        Type[] expected =
+        [
+            typeof(DynamicObjectsController),
+            typeof(BallsPullDirectionController),
+            typeof(GemsController),
+            typeof(CameraController),
+            typeof(CanvasController),
+            typeof(WinPopupController),
+        ];
+        Assert.Equal(expected, level.LevelChildren().Select(c => c.GetType()));
+        Assert.Empty(level.Failures);
     }
 }

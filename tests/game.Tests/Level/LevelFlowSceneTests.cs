@@ -120,6 +120,7 @@ public class LevelFlowSceneTests
         level.Model.LevelState = LevelState.Sequence;
         level.Recorder.Dispatch(Events.StartSequence);
         Assert.True(level.Ball.Rigidbody.isKinematic);
+        Assert.Equal(Vector3.zero, level.Ball.Rigidbody.velocity);
 
         var carried = new Vector3(1f, 0.5f, 1f);
         level.Ball.transform.position = carried;
@@ -128,6 +129,43 @@ public class LevelFlowSceneTests
         Assert.Equal(carried, level.Ball.Rigidbody.position);
         Assert.Equal(carried, level.Model.CurrentBallPosition);
         Assert.Equal(0, level.Recorder.Count(nameof(Events.BallStopped)));
+    }
+
+    [Fact]
+    public void EveryBallReportsVolumesAndIsResetButOnlyTheFirstIsShotAndFollowed()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        var secondStart = new Vector3(1f, 0.05f, 0f);
+        options.ExtraBalls.Add(secondStart);
+        options.Triggers.Add((GameTriggerType.CompleteLevel, new Vector3(1f, 0.05f, 1f), VolumeSize));
+        using var level = TestLevel.Start(options);
+        var second = level.Balls.Balls[1];
+
+        ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
+        level.Host.Step(10);
+        Assert.Equal(secondStart, second.transform.position);
+        Assert.Equal(level.BallPosition, level.Model.CurrentBallPosition);
+
+        // The second ball rolled into the completion volume by hand still completes the level.
+        second.Rigidbody.velocity = new Vector3(0f, 0f, 3f);
+        Assert.True(level.RunUntilHeard(nameof(Events.LevelCompleted), 2f));
+
+        level.Recorder.Dispatch(Events.RestartLevel);
+        Assert.Equal(secondStart, second.transform.position);
+        Assert.Equal(TestLevel.BallStart, level.BallPosition);
+    }
+
+    [Fact]
+    public void EachBallsCalculateCommandAsksForItsForceTable()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        options.ExtraBalls.Add(new Vector3(1f, 0.05f, 0f));
+        using var level = TestLevel.Start(options);
+
+        level.Balls.Balls[1].CalculateImpulses();
+        level.Ball.CalculateImpulses();
+
+        Assert.Equal([level.Balls.Balls[1], level.Ball], level.Recorder.BallsToCalculate);
     }
 
     private static void RunAtSpeed(TestLevel level, float speed, int frames)

@@ -18,6 +18,9 @@ internal sealed class LevelOptions
     /// <summary>Runs on the built level before it is switched on, to spoil or change its wiring.</summary>
     public Action<Platform.Scenes.SceneObject>? Tweak { get; set; }
 
+    /// <summary>Start positions of further balls after the one that is shot.</summary>
+    public List<Vector3> ExtraBalls { get; } = [];
+
     /// <summary>Trigger volumes to place: kind, centre and size of each box.</summary>
     public List<(GameTriggerType Type, Vector3 Center, Vector3 Size)> Triggers { get; } = [];
 

@@ -19,7 +19,7 @@ namespace game.Tests.Level;
 /// A small level built in code on a headless engine: a floor, a ball with the aiming widgets, a fixed
 /// camera looking down at the ball, and the real level context. The pointer is scripted in world terms.
 /// </summary>
-internal sealed partial class TestLevel : IDisposable
+internal sealed class TestLevel : IDisposable
 {
     public static readonly Vector3 BallStart = new(0f, 0.05f, 0f);
 
@@ -81,7 +81,7 @@ internal sealed partial class TestLevel : IDisposable
         root.SetActive(false);
         if (options.LeaveOut != nameof(BallsView))
         {
-            BuildBalls(root, options.BallSettings);
+            BuildBalls(root, options);
         }
 
         foreach (var (type, center, size) in options.Triggers)
@@ -182,24 +182,15 @@ internal sealed partial class TestLevel : IDisposable
             .GetProperty("children", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .GetValue(controller)!;
 
-    private static void BuildBalls(SceneObject root, BallSettings settings)
+    private static void BuildBalls(SceneObject root, LevelOptions options)
     {
         var balls = Child(root, "Balls");
         var view = balls.AddComponent<BallsView>();
-
-        var ball = Child(balls, "Ball");
-        ball.transform.position = BallStart;
-        var body = ball.AddComponent<Rigidbody>();
-        body.mass = 1f;
-        body.drag = 2f;
-        ball.AddComponent<SphereCollider>().radius = 0.05f;
-        var mesh = Child(ball, "Mesh").AddComponent<MeshRenderer>();
-        mesh.sharedMaterial = new Material();
-        var ballView = ball.AddComponent<BallView>()
-            .Set("_rigidbody", body)
-            .Set("_transform", ball.transform)
-            .Set("_meshRenderer", mesh)
-            .Set("_settings", settings);
+        var ballViews = new List<BallView> { MakeBall(balls, "Ball", BallStart, options.BallSettings) };
+        for (var i = 0; i < options.ExtraBalls.Count; i++)
+        {
+            ballViews.Add(MakeBall(balls, $"Ball {i + 2}", options.ExtraBalls[i], options.BallSettings));
+        }
 
         var selector = Child(balls, "Selector");
         selector.transform.position = BallStart;
@@ -245,7 +236,24 @@ internal sealed partial class TestLevel : IDisposable
             .Set("_directionArrow", directionArrow)
             .Set("_directionScale", scale)
             .Set("_focusCircle", focusView)
-            .Set("_balls", new[] { ballView });
+            .Set("_balls", ballViews.ToArray());
+    }
+
+    private static BallView MakeBall(SceneObject parent, string name, Vector3 start, BallSettings settings)
+    {
+        var ball = Child(parent, name);
+        ball.transform.position = start;
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.drag = 2f;
+        ball.AddComponent<SphereCollider>().radius = 0.05f;
+        var mesh = Child(ball, "Mesh").AddComponent<MeshRenderer>();
+        mesh.sharedMaterial = new Material();
+        return ball.AddComponent<BallView>()
+            .Set("_rigidbody", body)
+            .Set("_transform", ball.transform)
+            .Set("_meshRenderer", mesh)
+            .Set("_settings", settings);
     }
 
     private static SpriteRenderer Sprite(SceneObject parent, string name, float alpha)
@@ -262,6 +270,32 @@ internal sealed partial class TestLevel : IDisposable
         return child;
     }
 
-    // The camera rig, HUD, gems, level animations and win popup of a full level.
-    static partial void AddPresentation(SceneObject root, LevelOptions options);
+    // The presentation's own rigs; the level's camera stays the one that pointer rays go through.
+    private static void AddPresentation(SceneObject root, LevelOptions options)
+    {
+        if (options.LeaveOut != nameof(DynamicObjectsView))
+        {
+            ShowRigs.Dynamic(root);
+        }
+
+        if (options.LeaveOut != nameof(CanvasView))
+        {
+            ShowRigs.Hud(root, options.Game);
+        }
+
+        if (options.LeaveOut != nameof(CameraView))
+        {
+            ShowRigs.CameraRig(root);
+        }
+
+        if (options.LeaveOut != nameof(GemsView))
+        {
+            ShowRigs.Gems(root, layers: 3, gemsPerLayer: 3);
+        }
+
+        if (options.LeaveOut != nameof(WinPopupView))
+        {
+            ShowRigs.WinPopup(root);
+        }
+    }
 }

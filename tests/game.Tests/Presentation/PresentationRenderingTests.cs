@@ -1,3 +1,4 @@
+using game.Tests.Aiming;
 using game.Tests.Support;
 using Platform.Hosting;
 using Platform.Mathematics;
@@ -10,7 +11,7 @@ using Tarnwick.Models;
 namespace game.Tests.Presentation;
 
 /// <summary>What the player sees of the HUD and the popup, read back from frames drawn in a hidden window.</summary>
-[Collection(WindowTests.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class PresentationRenderingTests
 {
     private static readonly (int X, int Y) Centre = (270, 480);

@@ -94,19 +94,7 @@ public class BallsPullDirectionController : BallsController
 
     private void MoveArrow(float deltaTime)
     {
-        var step = _settings.RotationSpeed * deltaTime;
-        if (!_reverse)
-        {
-            _currentAngle = Mathf.Clamp(_currentAngle + step, -_maxAngle, _maxAngle);
-            _reverse = _currentAngle == _maxAngle;
-        }
-
-        if (_reverse)
-        {
-            _currentAngle = Mathf.Clamp(_currentAngle - step, -_maxAngle, _maxAngle);
-            _reverse = _currentAngle != -_maxAngle;
-        }
-
+        AimingGeometry.Swing(ref _currentAngle, ref _reverse, _maxAngle, _settings.RotationSpeed * deltaTime);
         _directionArrow.SetAngle(_initialAngle + _currentAngle);
     }
 

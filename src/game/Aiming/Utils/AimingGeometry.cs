@@ -53,6 +53,25 @@ internal static class AimingGeometry
         return target;
     }
 
+    /// <summary>
+    /// One step of the arrow's swing between −max and +max: outwards to +max, then back to −max. The step
+    /// that reaches an end already turns, so the arrow never rests on it.
+    /// </summary>
+    public static void Swing(ref float angle, ref bool reverse, float max, float step)
+    {
+        if (!reverse)
+        {
+            angle = Mathf.Clamp(angle + step, -max, max);
+            reverse = angle == max;
+        }
+
+        if (reverse)
+        {
+            angle = Mathf.Clamp(angle - step, -max, max);
+            reverse = angle != -max;
+        }
+    }
+
     /// <summary>Spreads the line's authored points from start towards end; the last point stops one step short.</summary>
     public static void DrawDirectionLine(LineRenderer line, Vector3 start, Vector3 end)
     {

@@ -12,7 +12,7 @@ namespace Tarnwick.Contexts;
 /// types, then creates the level controller, which builds the rest of the tree.
 /// </summary>
 [ContentType]
-public partial class LevelContext : ContextBase
+public class LevelContext : ContextBase
 {
     [SerializeField]
     private Camera _camera = null!;
@@ -29,23 +29,24 @@ public partial class LevelContext : ContextBase
         container.Bind<LevelModel>();
         container.BindInstance(_camera);
 
-        BindViewsBeforeBalls();
+        BindFromHierarchy<DynamicObjectsView>();
         BindFromHierarchy<BallsView>();
-        BindViewsAfterBalls();
+        BindFromHierarchy<CanvasView>();
+        BindFromHierarchy<CameraView>();
+        BindFromHierarchy<GemsView>();
+        BindFromHierarchy<WinPopupView>();
 
+        // All three schemes are bound; the level controller creates only the one the settings choose.
         BindController<LevelController>();
-        BindPresentationControllers();
+        BindController<CameraController>();
+        BindController<CanvasController>();
         BindController<BallsPullReleaseController>();
         BindController<BallsPullDirectionController>();
         BindController<BallsDirectionController>();
+        BindController<GemsController>();
+        BindController<DynamicObjectsController>();
+        BindController<WinPopupController>();
 
         rootController.CreateController<LevelController>();
     }
-
-    // The level animations' view is looked up before the balls, the HUD, camera, gems and popup views after.
-    partial void BindViewsBeforeBalls();
-
-    partial void BindViewsAfterBalls();
-
-    partial void BindPresentationControllers();
 }

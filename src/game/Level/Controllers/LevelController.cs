@@ -8,7 +8,7 @@ using Tarnwick.Models;
 namespace Tarnwick.Controllers;
 
 /// <summary>The head of a level's controller tree: owns the level state machine and offers the next shot.</summary>
-public partial class LevelController : Controller
+public class LevelController : Controller
 {
     private readonly LevelModel _model;
     private readonly GameSettings _settings;
@@ -36,15 +36,13 @@ public partial class LevelController : Controller
     // The creation order is also the order in which the children hear every level event.
     private void InitControllers()
     {
-        CreateControllersBeforeBall();
+        CreateController<DynamicObjectsController>();
         CreateBallsController();
-        CreateControllersAfterBall();
+        CreateController<GemsController>();
+        CreateController<CameraController>();
+        CreateController<CanvasController>();
+        CreateController<WinPopupController>();
     }
-
-    // The level animations come before the ball; the gems, camera, HUD and win popup after it.
-    partial void CreateControllersBeforeBall();
-
-    partial void CreateControllersAfterBall();
 
     // A control type outside the three leaves the level without a ball controller, by design.
     private void CreateBallsController()

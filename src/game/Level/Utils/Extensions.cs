@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Physics;
 
 namespace Tarnwick.Utils;
 
@@ -16,4 +17,10 @@ public static class Extensions
         var radians = angle * Mathf.Deg2Rad;
         return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
     }
+
+    /// <summary>Whether the point lies inside the collider or on its surface.</summary>
+    public static bool Contains(this Collider collider, Vector3 point) => collider.ClosestPoint(point) == point;
+
+    /// <summary>The rigid body on the collider's own object, not one on a parent.</summary>
+    public static Rigidbody? GetRigidbody(this Collider collider) => collider.gameObject.GetComponent<Rigidbody>();
 }
