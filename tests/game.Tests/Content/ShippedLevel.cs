@@ -22,10 +22,11 @@ internal sealed class ShippedLevel : IDisposable
 
     private readonly List<Exception> _failures = [];
 
-    public ShippedLevel(string scene, ControlType control, bool singleShot = false)
+    /// <param name="engine">An engine to run on, such as a window's; a new one by default.</param>
+    public ShippedLevel(string scene, ControlType control, bool singleShot = false, Platform.Scenes.Engine? engine = null)
     {
         RegisterContent();
-        Host = new HeadlessHost(FrameTime);
+        Host = new HeadlessHost(FrameTime, engine);
         Host.Engine.UnhandledException += _failures.Add;
         Pointer = PresentationSystems.InstallHeadless(Host.Engine);
         PhysicsSystem.Get(Host.Engine);
