@@ -32,6 +32,7 @@ internal sealed class ShippedLevel : IDisposable
         PhysicsSystem.Get(Host.Engine);
         var loader = ContentLoader.Install(Host.Engine, ContentRoot.Find());
         Settings = loader.LoadSettings<GameSettings>("settings/game.json");
+        Controls = loader.LoadSettings<ControllerSettings>("settings/controller.json");
         Settings.ControlType = control;
         Settings.SingleShotMode = singleShot;
 
@@ -50,6 +51,8 @@ internal sealed class ShippedLevel : IDisposable
     public ScriptedInputSource Pointer { get; }
 
     public GameSettings Settings { get; }
+
+    public ControllerSettings Controls { get; }
 
     public SceneObject Root { get; }
 
@@ -74,13 +77,14 @@ internal sealed class ShippedLevel : IDisposable
     }
 
     /// <summary>
-    /// Shoots about <paramref name="heading"/> degrees off world forward with the level's scheme: a pull away
-    /// from the heading, a pull onto the focus point released when the swinging arrow is there, or a tap timed
-    /// to the arrow. The arrow swings at <see cref="ControllerSettings.RotationSpeed"/> from 0 towards +20.
+    /// Shoots about <paramref name="heading"/> degrees off the ball's aiming heading with the level's scheme: a
+    /// pull away from the heading, a pull onto the focus point released when the swinging arrow is there, or a
+    /// tap timed to the arrow, which swings from the heading towards +MaxAngle first.
     /// </summary>
-    public void Shoot(float heading, float rotationSpeed = 40f, float maxAngle = 20f)
+    public void Shoot(float heading)
     {
-        var swing = heading >= 0f ? heading / rotationSpeed : (maxAngle + (maxAngle - heading)) / rotationSpeed;
+        var (speed, maxAngle) = (Controls.RotationSpeed, Ball.Settings.MaxAngle);
+        var swing = heading >= 0f ? heading / speed : (maxAngle + (maxAngle - heading)) / speed;
         var swingFrames = (int)MathF.Round(swing / FrameTime);
         var start = BallPosition;
         switch (Settings.ControlType)
