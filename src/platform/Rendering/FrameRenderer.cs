@@ -132,6 +132,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             var queue = item.Queue;
             _context.SetState(queue < RenderQueue.Overlay, queue < RenderQueue.TransparentStart, item.Renderer.CullsBackFaces);
+            _context.UseLighting(item.Renderer.Lit);
             item.Renderer.Draw(_context);
         }
 
