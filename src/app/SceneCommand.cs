@@ -1,10 +1,89 @@
+using System.Globalization;
+using Platform.Content;
+using Platform.Hosting;
+using Platform.Physics;
+using Platform.Scenes;
+
 namespace Tarnwick.App;
 
+/// <summary>Loads <c>content/scenes/&lt;name&gt;.scene.json</c> on the headless host, runs it and prints one line of what happened.</summary>
 public static class SceneCommand
 {
+    public const int DefaultFrames = 120;
+
     public static int Run(AppOptions options)
     {
-        Console.Error.WriteLine("This command is not available yet.");
-        return 2;
+        if (string.IsNullOrEmpty(options.Scene))
+        {
+            Console.Error.WriteLine("--scene needs the name of a file in content/scenes (without .scene.json).");
+            return 2;
+        }
+
+        try
+        {
+            return Run(options.Scene, options.Frames ?? DefaultFrames, ContentRoot.Find(), Console.Out);
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+    }
+
+    public static int Run(string sceneName, int frames, ContentRoot root, TextWriter output)
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        PhysicsSystem.Get(engine);
+        ContentLoader.Install(engine, root);
+
+        SceneOperation load;
+        try
+        {
+            load = SceneManager.LoadSceneAsync(sceneName);
+        }
+        catch (ContentException error)
+        {
+            Console.Error.WriteLine("Scene '" + sceneName + "' has bad content: " + error.Message);
+            return 1;
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+
+        host.Step(frames);
+        if (!load.isDone || load.scene == null)
+        {
+            Console.Error.WriteLine("Scene '" + sceneName + "' didn't load.");
+            return 1;
+        }
+
+        var objects = 0;
+        foreach (var rootObject in load.scene.GetRootGameObjects())
+        {
+            objects += Count(rootObject.transform);
+        }
+
+        output.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "Scene '{0}': {1} frames, {2} objects, {3:0.000} s simulated.",
+            load.scene.name,
+            host.FramesRun,
+            objects,
+            engine.Clock.Time));
+        return 0;
+    }
+
+    private static int Count(Transform transform)
+    {
+        var count = 1;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            count += Count(transform.GetChild(i));
+        }
+
+        return count;
     }
 }

@@ -232,6 +232,9 @@ public sealed class Engine : IDisposable
 
     internal void BeginLoading() => _loadingDepth++;
 
+    /// <summary>Ends a content load that failed: what it built is torn down by the caller, without hooks.</summary>
+    internal void AbortLoading() => _loadingDepth--;
+
     /// <summary>Ends a content load: every object built meanwhile gets its Awake/OnEnable now, fields already set.</summary>
     internal void EndLoading(Scene scene)
     {

@@ -74,6 +74,7 @@ public sealed class SceneRegistry
             throw new ArgumentException($"Scene '{name}' couldn't be loaded: no such scene file.", nameof(name));
         }
 
+        loader.Prepare(name);
         var operation = new SceneOperation(name, true, mode);
         _pending.Add(operation);
         return operation;
@@ -125,7 +126,17 @@ public sealed class SceneRegistry
                     }
                 }
 
-                operation.scene = Load(operation.sceneName);
+                try
+                {
+                    operation.scene = Load(operation.sceneName);
+                }
+                catch (Exception exception)
+                {
+                    // The load is over either way: the scene stays out and the rest of the batch goes on.
+                    operation.Finish();
+                    _engine.ReportException(exception);
+                    continue;
+                }
             }
             else if (operation.Target != null && _scenes.Contains(operation.Target))
             {
@@ -152,10 +163,15 @@ public sealed class SceneRegistry
         {
             Loader!.Populate(scene, name);
         }
-        finally
+        catch
         {
-            _engine.EndLoading(scene);
+            // A half-built scene never wakes: nothing in it has had Awake, so it goes without hooks.
+            _engine.AbortLoading();
+            Unload(scene);
+            throw;
         }
+
+        _engine.EndLoading(scene);
 
         scene.isLoaded = true;
         // The engine's own empty start scene gives way to the first scene that is loaded.

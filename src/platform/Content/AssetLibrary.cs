@@ -1,0 +1,174 @@
+using Platform.Content.Serialization;
+
+namespace Platform.Content;
+
+/// <summary>
+/// The assets one content loader has read, by path under <c>content/</c>: settings assets, JSON assets and file
+/// assets (sprites, fonts...). Each path is read once; every reference to it shares the one instance.
+/// </summary>
+public sealed class AssetLibrary
+{
+    private readonly Dictionary<string, object> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
+
+    internal AssetLibrary(ContentLoader loader)
+    {
+        Loader = loader;
+    }
+
+    public ContentLoader Loader { get; }
+
+    public ContentRoot Root => Loader.Root;
+
+    /// <summary>The path an asset was read from.</summary>
+    public bool TryGetPath(object asset, out string path)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (asset is SettingsAsset { AssetPath: { } assetPath })
+        {
+            path = assetPath;
+            return true;
+        }
+
+        return _paths.TryGetValue(asset, out path!);
+    }
+
+    /// <summary>An asset of a registered kind by its path; bad or missing content is a <see cref="ContentException"/>.</summary>
+    public T Load<T>(string path)
+        where T : class
+    {
+        var site = new ErrorSite(path, "$");
+        var session = new CompileSession(Loader);
+        try
+        {
+            object asset = typeof(SettingsAsset).IsAssignableFrom(typeof(T))
+                ? LoadSettings(typeof(T), path, site, session)
+                : GetResolver(typeof(T)) != null
+                    ? ResolveAsset(typeof(T), path, site, session)
+                    : throw new ArgumentException($"{typeof(T).Name} is not a kind of asset content can read.", nameof(T));
+            session.Finish();
+            return (T)asset;
+        }
+        catch
+        {
+            session.Rollback();
+            throw;
+        }
+    }
+
+    internal AssetResolver? GetResolver(Type type) => ContentTypes.GetResolver(type);
+
+    internal SettingsAsset LoadSettings(Type type, string path, ErrorSite site, CompileSession session)
+    {
+        var normalized = Check(path, site);
+        if (_byPath.TryGetValue(normalized, out var cached))
+        {
+            return cached is SettingsAsset settings && type.IsInstanceOfType(settings)
+                ? settings
+                : throw site.Error($"'{normalized}' was read as a {TypeNames.Of(cached.GetType())}, not a {TypeNames.Of(type)}");
+        }
+
+        if (type.IsAbstract)
+        {
+            throw site.Error($"{TypeNames.Of(type)} is abstract: a field that takes settings names their own type");
+        }
+
+        if (!ContentTypes.IsRegistered(type))
+        {
+            throw site.Error($"{TypeNames.Of(type)} is not a registered settings type");
+        }
+
+        var asset = (SettingsAsset)NestedValue.Create(type);
+        asset.AssetPath = normalized;
+        ReadMembers(asset, type, normalized, site, session);
+        return asset;
+    }
+
+    internal object ResolveAsset(Type type, string path, ErrorSite site, CompileSession session)
+    {
+        var resolver = GetResolver(type) ?? throw site.Error($"content can't read a {TypeNames.Of(type)}");
+        var normalized = Check(path, site, resolver.RequireFile);
+        if (_byPath.TryGetValue(normalized, out var cached))
+        {
+            return type.IsInstanceOfType(cached)
+                ? cached
+                : throw site.Error($"'{normalized}' was read as a {TypeNames.Of(cached.GetType())}, not a {TypeNames.Of(type)}");
+        }
+
+        if (resolver.Resolve == null)
+        {
+            var made = NestedValue.Create(type);
+            ReadMembers(made, type, normalized, site, session);
+            return made;
+        }
+
+        object asset;
+        try
+        {
+            var full = Root.TryGetFullPath(normalized, out var file, out _) ? file : "";
+            asset = resolver.Resolve(new AssetRequest(normalized, full, this));
+        }
+        catch (ContentException)
+        {
+            throw;
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            throw site.Error($"{TypeNames.Of(type)} '{normalized}' couldn't be read: {exception.Message}", exception);
+        }
+
+        if (asset == null || !type.IsInstanceOfType(asset))
+        {
+            throw site.Error($"'{normalized}' gave no {TypeNames.Of(type)}");
+        }
+
+        Remember(normalized, asset);
+        return asset;
+    }
+
+    /// <summary>Forgets assets read by a load that failed, so that a fixed file is read again.</summary>
+    internal void Forget(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (_byPath.Remove(path, out var asset))
+            {
+                _paths.Remove(asset);
+            }
+        }
+    }
+
+    private void Remember(string path, object asset)
+    {
+        _byPath[path] = asset;
+        _paths[asset] = path;
+    }
+
+    /// <summary>A JSON file of the type's members; the instance is shared at once, its members are set when the load ends.</summary>
+    private void ReadMembers(object asset, Type type, string path, ErrorSite site, CompileSession session)
+    {
+        Remember(path, asset);
+        session.NewSettings.Add(path);
+        var fields = Loader.ReadDocument(path, site, root =>
+        {
+            var scope = new DocumentScope(path, DocumentKind.Asset);
+            return ValueCompiler.CompileFields(root, type, null, scope, session);
+        });
+        session.AtEnd(() => PlanBuilder.ApplyFields(fields, asset, new BuildContext(Loader)));
+    }
+
+    private string Check(string path, ErrorSite site, bool requireFile = true)
+    {
+        if (!ContentRoot.TryNormalize(path, out var normalized, out var error) || !Root.TryGetFullPath(normalized, out var full, out error))
+        {
+            throw site.Error(error);
+        }
+
+        if (requireFile && !File.Exists(full))
+        {
+            throw site.Error($"missing file '{normalized}'");
+        }
+
+        return normalized;
+    }
+}

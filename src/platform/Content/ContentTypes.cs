@@ -1,0 +1,253 @@
+using System.Reflection;
+using Platform.Content.Serialization;
+using Platform.Scenes;
+
+namespace Platform.Content;
+
+/// <summary>
+/// The types content may make, registered by the assemblies that own them: components and settings assets
+/// by name, file assets (sprites, meshes, fonts...) by a resolver. Content can name nothing else, so no type
+/// is ever looked up from an arbitrary name.
+/// </summary>
+public static class ContentTypes
+{
+    private static readonly object _lock = new();
+    private static readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Type, string> _names = [];
+    private static readonly Dictionary<Type, AssetResolver> _resolvers = [];
+    private static readonly Dictionary<Type, Func<object>> _inline = [];
+    private static readonly Dictionary<Type, HashSet<string>> _excluded = [];
+    private static readonly Dictionary<Type, List<SerializedField>> _custom = [];
+    private static Func<string, int> _layerNames = DefaultLayerNames;
+
+    /// <summary>Registers a component or settings-asset type under <paramref name="name"/> (the type's name by default).</summary>
+    public static void Register<T>(string? name = null)
+        where T : class => Register(typeof(T), name);
+
+    public static void Register(Type type, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        name ??= type.Name;
+        CheckRegistrable(type, name);
+        lock (_lock)
+        {
+            if (_byName.TryGetValue(name, out var existing) && existing != type)
+            {
+                throw new InvalidOperationException($"The content type name '{name}' is taken by {existing.FullName}.");
+            }
+
+            if (_names.TryGetValue(type, out var existingName) && existingName != name)
+            {
+                throw new InvalidOperationException($"{type.FullName} is already registered as '{existingName}'.");
+            }
+
+            _byName[name] = type;
+            _names[type] = name;
+        }
+    }
+
+    /// <summary>Registers every type of the assembly that carries <see cref="ContentTypeAttribute"/>.</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.GetCustomAttribute<ContentTypeAttribute>(inherit: false) is { } mark)
+            {
+                Register(type, mark.Name);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Says how a path under <c>content/</c> becomes an asset of type <typeparamref name="T"/>. With
+    /// <paramref name="requireFile"/> a missing file is a content error before the resolver is asked.
+    /// A later registration for the same type replaces the earlier one.
+    /// </summary>
+    public static void RegisterAsset<T>(Func<AssetRequest, T> resolve, bool requireFile = true)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(resolve);
+        if (typeof(SettingsAsset).IsAssignableFrom(typeof(T)) || typeof(Component).IsAssignableFrom(typeof(T)) || typeof(T) == typeof(SceneObject))
+        {
+            throw new ArgumentException($"{typeof(T).Name} is read by the content loader itself and takes no resolver.");
+        }
+
+        lock (_lock)
+        {
+            _resolvers[typeof(T)] = new AssetResolver(typeof(T), request => resolve(request), requireFile);
+        }
+    }
+
+    /// <summary>
+    /// Lets content write a value of <typeparamref name="T"/> in place, as an object of its members (a curve, a
+    /// material made for one renderer). <paramref name="create"/> makes the empty value (the constructor without
+    /// parameters by default). A type with an asset resolver as well takes either a path or an object.
+    /// </summary>
+    public static void RegisterInline<T>(Func<T>? create = null)
+    {
+        if (create == null && !typeof(T).IsValueType && typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+        {
+            throw new ArgumentException($"{typeof(T).Name} has no constructor without parameters; give one to make it.");
+        }
+
+        lock (_lock)
+        {
+            _inline[typeof(T)] = create == null ? () => Activator.CreateInstance(typeof(T), nonPublic: true)! : () => create()!;
+        }
+    }
+
+    /// <summary>Keeps public properties of a platform type out of content: derived values, per-instance copies, run-time state.</summary>
+    internal static void ExcludeMembers(Type type, params string[] names)
+    {
+        lock (_lock)
+        {
+            if (!_excluded.TryGetValue(type, out var set))
+            {
+                _excluded[type] = set = new HashSet<string>(StringComparer.Ordinal);
+            }
+
+            set.UnionWith(names);
+        }
+
+        FieldMap.Reset();
+    }
+
+    /// <summary>A content member that a platform type keeps behind methods rather than a property.</summary>
+    internal static void AddMember<TOwner, TValue>(string name, Func<TOwner, TValue> get, Action<TOwner, TValue> set)
+    {
+        var member = new SerializedField(name, typeof(TValue), target => get((TOwner)target), (target, value) => set((TOwner)target, (TValue)value!)) { IsPlatformMember = true };
+        lock (_lock)
+        {
+            if (!_custom.TryGetValue(typeof(TOwner), out var list))
+            {
+                _custom[typeof(TOwner)] = list = [];
+            }
+
+            list.RemoveAll(m => m.Name == name);
+            list.Add(member);
+        }
+
+        FieldMap.Reset();
+    }
+
+    internal static bool IsExcludedMember(Type type, string name)
+    {
+        lock (_lock)
+        {
+            return _excluded.TryGetValue(type, out var set) && set.Contains(name);
+        }
+    }
+
+    internal static SerializedField[] GetCustomMembers(Type type)
+    {
+        lock (_lock)
+        {
+            return _custom.TryGetValue(type, out var list) ? [.. list] : [];
+        }
+    }
+
+    internal static Func<object>? GetInlineFactory(Type type)
+    {
+        lock (_lock)
+        {
+            return _inline.TryGetValue(type, out var create) ? create : null;
+        }
+    }
+
+    /// <summary>
+    /// An asset read from a JSON file of its members (a physics material, say), shared by every reference to the
+    /// file; content may also write one in place, as an object of its members.
+    /// </summary>
+    public static void RegisterJsonAsset<T>(Func<T>? create = null)
+        where T : class
+    {
+        RegisterInline(create);
+        lock (_lock)
+        {
+            _resolvers[typeof(T)] = new AssetResolver(typeof(T), null, true);
+        }
+    }
+
+    /// <summary>How layer names in content become layer numbers; the physics layer table plugs in here. Returns −1 for an unknown name.</summary>
+    public static void SetLayerNames(Func<string, int> nameToLayer)
+    {
+        ArgumentNullException.ThrowIfNull(nameToLayer);
+        _layerNames = nameToLayer;
+    }
+
+    public static bool IsRegistered(Type type)
+    {
+        lock (_lock)
+        {
+            return _names.ContainsKey(type);
+        }
+    }
+
+    internal static bool TryGetType(string name, out Type type)
+    {
+        lock (_lock)
+        {
+            return _byName.TryGetValue(name, out type!);
+        }
+    }
+
+    internal static string? GetName(Type type)
+    {
+        lock (_lock)
+        {
+            return _names.TryGetValue(type, out var name) ? name : null;
+        }
+    }
+
+    internal static AssetResolver? GetResolver(Type type)
+    {
+        lock (_lock)
+        {
+            return _resolvers.TryGetValue(type, out var resolver) ? resolver : null;
+        }
+    }
+
+    internal static int LayerFromName(string name) => _layerNames(name);
+
+    private static int DefaultLayerNames(string name) => name == "Default" ? 0 : -1;
+
+    private static void CheckRegistrable(Type type, string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.StartsWith('$'))
+        {
+            throw new ArgumentException($"'{name}' can't name a content type.", nameof(name));
+        }
+
+        if (type.IsAbstract || type.IsGenericTypeDefinition || type.IsInterface)
+        {
+            throw new ArgumentException($"{type.FullName} can't be made: it is abstract or generic.", nameof(type));
+        }
+
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            if (type == typeof(Transform))
+            {
+                throw new ArgumentException("Every object has its transform; it is described by \"transform\", not registered.", nameof(type));
+            }
+
+            if (type.GetConstructor(Type.EmptyTypes) == null)
+            {
+                throw new ArgumentException($"{type.FullName} needs a public constructor without parameters.", nameof(type));
+            }
+
+            return;
+        }
+
+        if (typeof(SettingsAsset).IsAssignableFrom(type))
+        {
+            if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+            {
+                throw new ArgumentException($"{type.FullName} needs a constructor without parameters.", nameof(type));
+            }
+
+            return;
+        }
+
+        throw new ArgumentException($"{type.FullName} is neither a component nor a settings asset; file assets register a resolver with RegisterAsset.", nameof(type));
+    }
+}

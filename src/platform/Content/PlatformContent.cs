@@ -1,0 +1,112 @@
+using Platform.Animation;
+using Platform.Cameras;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Platform.Content;
+
+/// <summary>
+/// What content may make of the platform itself: its components, its assets (sprites and textures from PNG
+/// files, fonts, primitive meshes by name, physics materials and materials as JSON files or in place), curves
+/// in place, and layer names from the physics layer table. Safe to call any number of times.
+/// </summary>
+public static class PlatformContent
+{
+    private static readonly object _lock = new();
+    private static bool _registered;
+
+    public static void Register()
+    {
+        lock (_lock)
+        {
+            if (_registered)
+            {
+                return;
+            }
+
+            RegisterComponents();
+            RegisterAssets();
+            LeaveOutDerivedMembers();
+            ContentTypes.SetLayerNames(LayerTable.project.NameToLayer);
+            _registered = true;
+        }
+    }
+
+    private static void RegisterComponents()
+    {
+        ContentTypes.Register<Rigidbody>();
+        ContentTypes.Register<BoxCollider>();
+        ContentTypes.Register<SphereCollider>();
+        ContentTypes.Register<CapsuleCollider>();
+        ContentTypes.Register<MeshCollider>();
+        ContentTypes.Register<MeshFilter>();
+        ContentTypes.Register<MeshRenderer>();
+        ContentTypes.Register<SpriteRenderer>();
+        ContentTypes.Register<LineRenderer>();
+        ContentTypes.Register<Camera>();
+        ContentTypes.Register<Light>();
+        ContentTypes.Register<Canvas>();
+        ContentTypes.Register<RectTransform>();
+        ContentTypes.Register<Image>();
+        ContentTypes.Register<Text>();
+        ContentTypes.Register<Button>();
+        ContentTypes.Register<Slider>();
+        ContentTypes.Register<CanvasGroup>();
+        ContentTypes.Register<VirtualCamera>();
+        ContentTypes.Register<CameraBrain>();
+    }
+
+    private static void RegisterAssets()
+    {
+        ContentTypes.RegisterAsset(request => Texture2D.Load(request.FullPath));
+        ContentTypes.RegisterAsset(request => Sprite.Create(request.Library.Load<Texture2D>(request.Path)));
+        ContentTypes.RegisterAsset(request => Font.Load(request.FullPath));
+        ContentTypes.RegisterAsset(request => PrimitiveMesh(request.Path), requireFile: false);
+        ContentTypes.RegisterAsset(
+            request =>
+            {
+                var mesh = request.Library.Load<Mesh>(request.Path);
+                return new CollisionMesh(mesh.vertices, mesh.triangles);
+            },
+            requireFile: false);
+        ContentTypes.RegisterJsonAsset<PhysicsMaterial>();
+        ContentTypes.RegisterJsonAsset(() => new Material());
+        ContentTypes.RegisterInline(() => new AnimationCurve());
+        ContentTypes.RegisterInline<Keyframe>();
+    }
+
+    /// <summary>
+    /// Properties that aren't state of their own: copies made on read (a renderer's own material), aliases,
+    /// values worked out from others, and the motion of a body (a copy starts at rest, where it is put).
+    /// </summary>
+    private static void LeaveOutDerivedMembers()
+    {
+        ContentTypes.ExcludeMembers(typeof(Renderer), nameof(Renderer.material), nameof(Renderer.materials));
+        ContentTypes.ExcludeMembers(typeof(MeshFilter), nameof(MeshFilter.mesh));
+        ContentTypes.ExcludeMembers(typeof(Collider), nameof(Collider.material));
+        ContentTypes.ExcludeMembers(
+            typeof(Rigidbody),
+            nameof(Rigidbody.velocity),
+            nameof(Rigidbody.angularVelocity),
+            nameof(Rigidbody.position),
+            nameof(Rigidbody.rotation));
+        ContentTypes.ExcludeMembers(typeof(Slider), nameof(Slider.normalizedValue));
+        ContentTypes.ExcludeMembers(typeof(RectTransform), nameof(RectTransform.offsetMin), nameof(RectTransform.offsetMax));
+        ContentTypes.ExcludeMembers(typeof(LineRenderer), nameof(LineRenderer.positionCount));
+        ContentTypes.AddMember<LineRenderer, Mathematics.Vector3[]>(
+            "positions",
+            line =>
+            {
+                var points = new Mathematics.Vector3[line.positionCount];
+                line.GetPositions(points);
+                return points;
+            },
+            (line, points) => line.SetPositions(points ?? []));
+    }
+
+    private static Mesh PrimitiveMesh(string name) =>
+        Enum.TryParse<PrimitiveType>(name, ignoreCase: false, out var type) && Enum.IsDefined(type)
+            ? Primitives.CreateMesh(type)
+            : throw new ArgumentException($"no primitive mesh '{name}' (one of: {string.Join(", ", Enum.GetNames<PrimitiveType>())})");
+}

@@ -1,0 +1,23 @@
+namespace Platform.Content.Serialization;
+
+/// <summary>A plain serializable class or struct given by some of its fields.</summary>
+internal sealed class NestedValue(Type type, FieldAssignment[] fields) : ValuePlan
+{
+    public override object? Evaluate(BuildContext context, object? mergeInto)
+    {
+        var target = mergeInto ?? Create(type);
+        foreach (var assignment in fields)
+        {
+            // Inside a merge every sub-value merges too: an override names only what it changes.
+            assignment.Apply(context, target, merge: mergeInto != null);
+        }
+
+        return target;
+    }
+
+    /// <summary>A new empty value: the registered maker of a platform type, else the constructor without parameters.</summary>
+    public static object Create(Type type) => ContentTypes.GetInlineFactory(type)?.Invoke() ?? Activator.CreateInstance(type, nonPublic: true)!;
+
+    public override ValuePlan Remap(IReadOnlyDictionary<ObjectPlan, ObjectPlan> map) =>
+        new NestedValue(type, Array.ConvertAll(fields, f => f.Remap(map)));
+}

@@ -1,0 +1,156 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Platform.Mathematics;
+using Platform.Scenes;
+
+namespace Platform.Content.Serialization;
+
+/// <summary>Sorts field types into the kinds content knows; file assets depend on the resolvers registered.</summary>
+internal static class TypeKinds
+{
+    private static readonly ConcurrentDictionary<Type, ValueKind> _cache = new();
+
+    public static ValueKind Of(Type type, AssetLibrary? library)
+    {
+        var kind = _cache.GetOrAdd(type, Classify);
+        if (kind != ValueKind.Unsupported)
+        {
+            return kind;
+        }
+
+        if (library != null && library.GetResolver(type) != null)
+        {
+            return ValueKind.Asset;
+        }
+
+        return ContentTypes.GetInlineFactory(type) != null ? ValueKind.Nested : ValueKind.Unsupported;
+    }
+
+    public static Type ElementType(Type type) =>
+        type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+
+    public static bool IsInteger(Type type) =>
+        type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(sbyte)
+        || type == typeof(uint) || type == typeof(ulong) || type == typeof(ushort) || type == typeof(byte);
+
+    private static ValueKind Classify(Type type)
+    {
+        if (type == typeof(bool))
+        {
+            return ValueKind.Bool;
+        }
+
+        if (type == typeof(char))
+        {
+            return ValueKind.Char;
+        }
+
+        if (IsInteger(type))
+        {
+            return ValueKind.Integer;
+        }
+
+        if (type == typeof(float))
+        {
+            return ValueKind.Float;
+        }
+
+        if (type == typeof(double))
+        {
+            return ValueKind.Double;
+        }
+
+        if (type == typeof(decimal))
+        {
+            return ValueKind.Decimal;
+        }
+
+        if (type == typeof(string))
+        {
+            return ValueKind.String;
+        }
+
+        if (type.IsEnum)
+        {
+            return ValueKind.Enum;
+        }
+
+        if (type == typeof(Vector2))
+        {
+            return ValueKind.Vector2;
+        }
+
+        if (type == typeof(Vector3))
+        {
+            return ValueKind.Vector3;
+        }
+
+        if (type == typeof(Quaternion))
+        {
+            return ValueKind.Quaternion;
+        }
+
+        if (type == typeof(Color))
+        {
+            return ValueKind.Color;
+        }
+
+        if (type == typeof(Rect))
+        {
+            return ValueKind.Rect;
+        }
+
+        if (type.IsSZArray)
+        {
+            return ValueKind.Array;
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return ValueKind.List;
+        }
+
+        if (type == typeof(SceneObject))
+        {
+            return ValueKind.ObjectReference;
+        }
+
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            return ValueKind.ComponentReference;
+        }
+
+        if (typeof(SettingsAsset).IsAssignableFrom(type))
+        {
+            return ValueKind.Settings;
+        }
+
+        return IsNested(type) ? ValueKind.Nested : ValueKind.Unsupported;
+    }
+
+    /// <summary>A plain [Serializable] class or struct of the game's own (the runtime library's types are not content).</summary>
+    private static bool IsNested(Type type)
+    {
+        if (type.IsAbstract || type.IsInterface || type.IsGenericTypeDefinition || type.IsPointer || type.IsByRef || type.IsPrimitive)
+        {
+            return false;
+        }
+
+        if (!type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        {
+            return false;
+        }
+
+        if (type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal)))
+        {
+            return false;
+        }
+
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            return false;
+        }
+
+        return type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
+    }
+}
