@@ -18,7 +18,7 @@ public class GalleryFrameBenchmarks
     {
         _headless = new HeadlessHost();
         PresentationSystems.InstallHeadless(_headless.Engine);
-        GalleryScene.Build(_headless.Engine);
+        GalleryScene.Load(_headless.Engine);
         _headless.Step(10);
     }
 
@@ -26,7 +26,7 @@ public class GalleryFrameBenchmarks
     public void SetupWindow()
     {
         _window = new WindowHost(new WindowOptions { Hidden = true, TargetFps = 0 });
-        GalleryScene.Build(_window.Engine);
+        GalleryScene.Load(_window.Engine);
         _window.Run(10);
     }
 

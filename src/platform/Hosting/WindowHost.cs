@@ -128,6 +128,19 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Resizes the window as a user dragging its border would; the screen and cameras follow from the next frame.</summary>
+    public void SetSize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Raylib.SetWindowSize(width, height);
+
+        // The window system confirms the new size with an event; let it arrive before the next frame reads it.
+        Raylib.PollInputEvents();
+        SyncScreenSize();
+    }
+
     /// <summary>Draws the current state off screen at the window's size and returns the pixels.</summary>
     public FrameCapture Capture()
     {
@@ -143,7 +156,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens a window, lets <paramref name="build"/> fill the engine, runs it and saves a screenshot of the last
     /// frame when asked. Returns the process exit code: 0, or 1 with the reason on <paramref name="errors"/>
-    /// when no display is reachable.
+    /// when no display is reachable or the content <paramref name="build"/> reads is bad.
     /// </summary>
     public static int RunApp(WindowOptions options, Action<WindowHost> build, int? frames = null, string? screenshot = null, TextWriter? errors = null)
     {
@@ -161,7 +174,17 @@ public sealed class WindowHost : IDisposable
 
         using (host)
         {
-            build(host);
+            try
+            {
+                build(host);
+            }
+            catch (Content.ContentException error)
+            {
+                // Bad content is the user's to fix: say which file and where, and don't start.
+                errors.WriteLine(error.Message);
+                return 1;
+            }
+
             host.Run(frames);
             if (host.FramesRun > 0)
             {

@@ -24,8 +24,9 @@ public sealed class GallerySceneTests
     {
         using var host = new HeadlessHost();
         PresentationSystems.InstallHeadless(host.Engine);
-        var scene = GalleryScene.Build(host.Engine);
+        var load = GalleryScene.Load(host.Engine);
         host.Step();
+        var scene = load.scene!;
 
         var components = scene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<Component>()).Select(c => c.GetType()).ToHashSet();
         Type[] expected =
@@ -34,7 +35,7 @@ public sealed class GallerySceneTests
             typeof(Canvas), typeof(RectTransform), typeof(Image), typeof(Text), typeof(Button), typeof(Slider), typeof(CanvasGroup),
         ];
         Assert.All(expected, type => Assert.Contains(type, components));
-        Assert.Same(scene, host.Engine.Scenes.ActiveScene);
+        Assert.Equal(GalleryScene.SceneName, scene.name);
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public sealed class GallerySceneTests
     {
         using var host = new HeadlessHost();
         PresentationSystems.InstallHeadless(host.Engine);
-        GalleryScene.Build(host.Engine);
+        GalleryScene.Load(host.Engine);
         host.Step(20);
         Assert.Equal(0, AllocatedPerFrame(host.Step));
     }
@@ -51,7 +52,7 @@ public sealed class GallerySceneTests
     public void WindowFrameAllocatesNothingOnceWarm()
     {
         using var host = TestWindow.Open();
-        GalleryScene.Build(host.Engine);
+        GalleryScene.Load(host.Engine);
         host.Run(20);
         Assert.Equal(0, AllocatedPerFrame(host.Step));
     }

@@ -50,6 +50,31 @@ public sealed class WindowHostTests
     }
 
     [DisplayFact]
+    public void BadContentStopsTheAppWithTheFileAndThePlace()
+    {
+        using var content = new Content.ContentFolder();
+        content.Write("scenes/gallery.scene.json", """{ "objects": [ { "name": "Cube", "components": [ { "type": "MeshFilter", "fields": { "sharedMesh": "Dodecahedron" } } ] } ] }""");
+        var errors = new StringWriter();
+        var ran = false;
+
+        var code = WindowHost.RunApp(
+            new WindowOptions { Hidden = true, TargetFps = 0 },
+            host =>
+            {
+                GalleryScene.Load(host.Engine, content.Root);
+                ran = true;
+            },
+            frames: 1,
+            errors: errors);
+
+        Assert.Equal(1, code);
+        Assert.False(ran);
+        Assert.StartsWith("scenes/gallery.scene.json: $.objects[0].components[0].fields.sharedMesh: ", errors.ToString());
+        Assert.Contains("no primitive mesh 'Dodecahedron'", errors.ToString());
+        Assert.False(GraphicsDevice.IsOpen);
+    }
+
+    [DisplayFact]
     public void OnlyOneWindowAtATime()
     {
         using var first = TestWindow.Open(64, 64);

@@ -76,6 +76,24 @@ public sealed class FrameRenderingTests
         AssertColor(new Color(0.1f, 0.8f, 0.2f), frame.GetPixel((int)centre.x, (int)centre.y));
     }
 
+    [DisplayFact]
+    public void ViewportFollowsAResizedWindow()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var cube = AddCube(new Vector3(0.8f, 1.2f, 5f), new Color(0.9f, 0.5f, 0.1f));
+        host.Step();
+        var before = camera.WorldToScreenPoint(cube.transform.position);
+
+        host.SetSize(400, 500);
+        host.Step();
+        var frame = host.Capture();
+        var after = camera.WorldToScreenPoint(cube.transform.position);
+        Assert.Equal((400, 500), (frame.width, frame.height));
+        Assert.NotEqual(before, after);
+        AssertColor(new Color(0.9f, 0.5f, 0.1f), frame.GetPixel((int)after.x, (int)after.y));
+    }
+
     [DisplayTheory]
     [InlineData(RenderQueue.Geometry, "near")]
     [InlineData(RenderQueue.Transparent, "near")]
