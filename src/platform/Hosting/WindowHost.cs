@@ -20,7 +20,7 @@ public sealed class WindowHost : IDisposable
     private static bool _windowOpen;
     private readonly Stopwatch _workTimer = new();
     private readonly bool _ownsEngine;
-    private float _lastEscape = float.NegativeInfinity;
+    private readonly DoublePress _escape = new(EscapeQuitWindow);
     private bool _closeRequested;
     private bool _disposed;
 
@@ -245,14 +245,12 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        var now = (float)Raylib.GetTime();
-        if (now - _lastEscape <= EscapeQuitWindow)
+        if (_escape.Press((float)Raylib.GetTime()))
         {
             _closeRequested = true;
         }
         else
         {
-            _lastEscape = now;
             Log.Info("Press Escape again to quit.");
         }
     }
