@@ -103,7 +103,8 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         SyncScreenSize();
-        var delta = FramesRun == 0 ? 1f / Math.Max(1, Options.TargetFps == 0 ? 60 : Options.TargetFps) : Raylib.GetFrameTime();
+        // The first frame has no previous one to measure: take one frame at 60 fps.
+        var delta = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
 
         _workTimer.Restart();
         Raylib.BeginDrawing();
