@@ -151,6 +151,65 @@ public sealed class FrameRenderingTests
         Assert.True(side.r > 0.15f, $"Ambient light keeps the front ({side}) from black.");
     }
 
+    /// <summary>Four texels: red bottom left, green bottom right, blue top left, white top right.</summary>
+    private static Texture2D Quadrants()
+    {
+        var texture = new Texture2D(2, 2) { filterMode = FilterMode.Point };
+        texture.SetPixel(0, 0, Color.red);
+        texture.SetPixel(1, 0, Color.green);
+        texture.SetPixel(0, 1, Color.blue);
+        texture.SetPixel(1, 1, Color.white);
+        texture.Apply();
+        return texture;
+    }
+
+    [DisplayFact]
+    public void SpriteShowsItsTextureUprightAndUnmirrored()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.Create(Quadrants(), 1f);
+        sprite.transform.position = new Vector3(0f, 0f, 5f);
+        host.Step();
+
+        var frame = host.Capture();
+        Color At(float x, float y)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(x, y, 5f));
+            return frame.GetPixel((int)p.x, (int)p.y);
+        }
+
+        AssertColor(Color.red, At(-0.5f, -0.5f));
+        AssertColor(Color.green, At(0.5f, -0.5f));
+        AssertColor(Color.blue, At(-0.5f, 0.5f));
+        AssertColor(Color.white, At(0.5f, 0.5f));
+    }
+
+    [DisplayFact]
+    public void LineIsDrawnThroughItsPointsWithItsWidth()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-1f, 0.5f, 5f), new Vector3(1f, 0.5f, 5f)]);
+        line.startWidth = line.endWidth = 0.2f;
+        line.startColor = line.endColor = Color.green;
+        host.Step();
+
+        var frame = host.Capture();
+        var on = camera.WorldToScreenPoint(new Vector3(0.3f, 0.5f, 5f));
+        var beside = camera.WorldToScreenPoint(new Vector3(0.3f, 0.75f, 5f));
+        var pastTheEnd = camera.WorldToScreenPoint(new Vector3(1.2f, 0.5f, 5f));
+        AssertColor(Color.green, frame.GetPixel((int)on.x, (int)on.y));
+        AssertColor(Background, frame.GetPixel((int)beside.x, (int)beside.y));
+        AssertColor(Background, frame.GetPixel((int)pastTheEnd.x, (int)pastTheEnd.y));
+
+        line.enabled = false;
+        host.Step();
+        AssertColor(Background, host.Capture().GetPixel((int)on.x, (int)on.y));
+    }
+
     [DisplayFact]
     public void ScreenshotIsAPngOfTheFrame()
     {

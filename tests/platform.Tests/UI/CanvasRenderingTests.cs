@@ -78,6 +78,26 @@ public sealed class CanvasRenderingTests
     }
 
     [DisplayFact]
+    public void ImageShowsItsSpriteUprightAndUnmirrored()
+    {
+        using var host = TestWindow.Open();
+        var (image, _) = BuildNestedGroups([1f]);
+        var texture = new Texture2D(2, 2) { filterMode = FilterMode.Point };
+        texture.SetPixel(0, 0, Color.red);
+        texture.SetPixel(1, 1, Color.blue);
+        texture.SetPixel(1, 0, Color.white);
+        texture.SetPixel(0, 1, Color.white);
+        texture.Apply();
+        image.gameObject.GetComponent<Image>()!.sprite = Sprite.Create(texture);
+        host.Step();
+
+        var frame = host.Capture();
+        var centre = image.ScreenPosition();
+        Assert.Equal(Color.red, frame.GetPixel((int)centre.x - 50, (int)centre.y - 50));
+        Assert.Equal(Color.blue, frame.GetPixel((int)centre.x + 50, (int)centre.y + 50));
+    }
+
+    [DisplayFact]
     public void TextDrawsGlyphsOfTheShippedFontInsideItsRectangle()
     {
         Assert.NotNull(Font.Default.path);
