@@ -78,6 +78,24 @@ public sealed class CanvasRenderingTests
     }
 
     [DisplayFact]
+    public void CornerRadiusRoundsAnImageWithoutASprite()
+    {
+        using var host = TestWindow.Open();
+        var (image, _) = BuildNestedGroups([1f]);
+        image.gameObject.GetComponent<Image>()!.cornerRadius = 100f;
+        host.Step();
+
+        // 200 pixels square with 50-pixel corners: the very corner is cut away, the edges and the arc's inside stay.
+        var frame = host.Capture();
+        var centre = image.ScreenPosition();
+        Assert.Equal(0f, frame.GetPixel((int)centre.x + 97, (int)centre.y + 97).a);
+        Assert.Equal(0f, frame.GetPixel((int)centre.x - 97, (int)centre.y - 97).a);
+        Assert.Equal(1f, frame.GetPixel((int)centre.x + 97, (int)centre.y).a);
+        Assert.Equal(1f, frame.GetPixel((int)centre.x, (int)centre.y - 97).a);
+        Assert.Equal(1f, frame.GetPixel((int)centre.x + 60, (int)centre.y + 60).a);
+    }
+
+    [DisplayFact]
     public void ImageShowsItsSpriteUprightAndUnmirrored()
     {
         using var host = TestWindow.Open();
