@@ -32,7 +32,7 @@ public sealed class GallerySceneTests
         Type[] expected =
         [
             typeof(Camera), typeof(Light), typeof(MeshFilter), typeof(MeshRenderer), typeof(SpriteRenderer), typeof(LineRenderer),
-            typeof(Canvas), typeof(RectTransform), typeof(Image), typeof(Text), typeof(Button), typeof(Slider), typeof(CanvasGroup),
+            typeof(Platform.Effects.ParticleSystem), typeof(Canvas), typeof(RectTransform), typeof(Image), typeof(Text), typeof(Button), typeof(Slider), typeof(CanvasGroup),
         ];
         Assert.All(expected, type => Assert.Contains(type, components));
         Assert.Equal(GalleryScene.SceneName, scene.name);
