@@ -211,6 +211,50 @@ public sealed class FrameRenderingTests
     }
 
     [DisplayFact]
+    public void MeshLargerThanOneDrawBatchIsDrawnWhole()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+
+        // 150 × 150 cells: 45 000 triangles, several times what one batch of the drawing layer holds.
+        const int cells = 150;
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var y = 0; y <= cells; y++)
+        {
+            for (var x = 0; x <= cells; x++)
+            {
+                vertices.Add(new Vector3((x / (float)cells) - 0.5f, (y / (float)cells) - 0.5f, 0f));
+            }
+        }
+
+        for (var y = 0; y < cells; y++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var a = (y * (cells + 1)) + x;
+                triangles.AddRange([a, a + cells + 1, a + 1, a + 1, a + cells + 1, a + cells + 2]);
+            }
+        }
+
+        var mesh = new Mesh();
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles);
+        var obj = new SceneObject("Grid");
+        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().sharedMaterial = new Material("Flat") { color = Color.blue, lit = false };
+        obj.transform.position = new Vector3(0f, 0f, 3f);
+        host.Step();
+
+        var frame = host.Capture();
+        foreach (var corner in new[] { new Vector3(-0.45f, -0.45f, 3f), new Vector3(0.45f, 0.45f, 3f), new Vector3(0.45f, -0.45f, 3f), new Vector3(-0.45f, 0.45f, 3f) })
+        {
+            var p = camera.WorldToScreenPoint(corner);
+            AssertColor(Color.blue, frame.GetPixel((int)p.x, (int)p.y));
+        }
+    }
+
+    [DisplayFact]
     public void ScreenshotIsAPngOfTheFrame()
     {
         using var host = TestWindow.Open(64, 96);
