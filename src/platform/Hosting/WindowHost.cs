@@ -217,7 +217,12 @@ public sealed class WindowHost : IDisposable
             }
             else
             {
+                // The engine lives on without the window: its GPU copies go, and its input falls idle.
                 Engine.GetSystem<RenderSystem>()?.OnShutdown(Engine);
+                if (Engine.GetSystem<InputSystem>() is { } input)
+                {
+                    input.Source = new ScriptedInputSource();
+                }
             }
         }
         finally

@@ -47,6 +47,11 @@ public sealed class WindowHostTests
         }
 
         Assert.False(GraphicsDevice.IsOpen);
+
+        // The engine outlives its window and keeps running, drawing nothing and hearing no input.
+        engine.Frame(0.02f);
+        Assert.Equal(6, counter.Updates);
+        Assert.False(Platform.Input.Input.GetMouseButton(0));
     }
 
     [DisplayFact]
