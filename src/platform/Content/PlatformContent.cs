@@ -55,6 +55,8 @@ public static class PlatformContent
         ContentTypes.Register<CanvasGroup>();
         ContentTypes.Register<VirtualCamera>();
         ContentTypes.Register<CameraBrain>();
+        ContentTypes.Register<Animator>();
+        ContentTypes.Register<Effects.ParticleSystem>();
     }
 
     private static void RegisterAssets()
@@ -74,6 +76,7 @@ public static class PlatformContent
         ContentTypes.RegisterJsonAsset(() => new Material());
         ContentTypes.RegisterInline(() => new AnimationCurve());
         ContentTypes.RegisterInline<Keyframe>();
+        ContentTypes.RegisterAsset(request => AnimatorController.Load(request.FullPath, request.Path));
     }
 
     /// <summary>

@@ -78,13 +78,15 @@ internal static class ShowRigs
         var rig = Child(parent, "CameraRig");
         var view = rig.AddComponent<CameraView>();
         var animator = rig.AddComponent<Animator>();
-        animator.runtimeAnimatorController = AnimatorController.Parse(CameraRigAnimator, "animators/camera-rig.animator.json");
         var camera = Child(rig, "Camera").AddComponent<Platform.Rendering.Camera>();
         var main = Child(rig, "Main").AddComponent<VirtualCamera>();
         main.transform.SetPositionAndRotation(CameraStart, CameraStartRotation);
         var aim = Child(rig, "Aim").AddComponent<VirtualCamera>();
         var normal = Child(rig, "Normal").AddComponent<VirtualCamera>();
         var pointer = Child(rig, "Pointer");
+
+        // Bound when set: the cameras it switches must be there by then.
+        animator.runtimeAnimatorController = AnimatorController.Parse(CameraRigAnimator, "animators/camera-rig.animator.json");
         var target = Child(rig, "Target");
         return view.Set("_animator", animator)
             .Set("_pointer", pointer.transform)
