@@ -88,8 +88,9 @@ def course_kit():
     write("prefabs/course/bank.prefab.json", obj("Bank", [
         comp("BoxCollider", {"center": [0, WALL_H / 2, 0], "size": [WALL_T, WALL_H, 1], "sharedMaterial": physics("bank")}),
     ], [
-        mesh_object("Mesh", "Cube", "bank", position=[0, WALL_H / 2 - 0.005, 0], scale=[WALL_T, WALL_H - 0.01, 1], layer=WALLS),
-        mesh_object("Top", "Cube", "bank-top", position=[0, WALL_H - 0.005, 0], scale=[WALL_T + 0.004, 0.012, 1], layer=WALLS),
+        # A little lower than a wall's top, so that where a bank's end runs into a wall the wall's top covers it.
+        mesh_object("Mesh", "Cube", "bank", position=[0, (WALL_H - 0.015) / 2, 0], scale=[WALL_T, WALL_H - 0.015, 1], layer=WALLS),
+        mesh_object("Top", "Cube", "bank-top", position=[0, WALL_H - 0.013, 0], scale=[WALL_T + 0.004, 0.012, 1], layer=WALLS),
     ], layer=WALLS))
 
     # A round bumper post (a capsule standing up), bouncy.
