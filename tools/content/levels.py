@@ -62,6 +62,9 @@ class Level:
     def tree(self, x, z, size=1.0):
         self.scenery.append(inst("course/tree", name=f"Tree{len(self.scenery)}", position=[x, -0.1, z], scale=size))
 
+    def windmill(self, x, z, yaw=0.0, size=1.0):
+        self.scenery.append(inst("course/windmill", name=f"Windmill{len(self.scenery)}", position=[x, -0.1, z], rotation=[0, yaw, 0], scale=size))
+
     def rock(self, x, z, size=1.0):
         self.scenery.append(inst("course/rock", name=f"Rock{len(self.scenery)}", position=[x, -0.1, z], scale=size))
 
@@ -155,6 +158,7 @@ def straight():
         lv.tree(x, z, s)
     lv.rock(0.95, 0.3)
     lv.rock(-0.9, 4.8, 0.8)
+    lv.windmill(-1.0, 4.5, yaw=20)
     return lv
 
 
@@ -181,10 +185,11 @@ def dog_leg():
     lv.gems(1, [(0.06, 1.0), (0.45, 2.1), (1.05, 2.05)])
     lv.gems(2, [(-0.08, 0.9), (0.15, 1.85), (0.75, 1.85)])
     # Trees stay out of the inner corner, which the aiming camera looks across.
-    for x, z, s in [(-1.2, 0.2, 1.0), (2.9, 0.3, 0.8), (-1.3, 2.6, 1.1), (1.0, 3.4, 1.0), (2.6, 3.3, 1.3), (4.3, 2.0, 1.1)]:
+    for x, z, s in [(-1.2, 0.2, 1.0), (2.9, 0.3, 0.8), (-1.3, 2.6, 1.1), (1.0, 3.4, 1.0), (4.3, 2.0, 1.1)]:
         lv.tree(x, z, s)
     lv.rock(1.4, 0.8, 0.8)
     lv.rock(-0.9, 1.5, 0.9)
+    lv.windmill(2.6, 3.4, yaw=-15)
     return lv
 
 
@@ -231,6 +236,7 @@ def ramp():
         lv.tree(x, z, s)
     lv.rock(0.9, 2.3)
     lv.rock(-0.85, 3.6, 0.9)
+    lv.windmill(1.0, 4.9, yaw=-20)
     return lv
 
 

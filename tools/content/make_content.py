@@ -139,6 +139,22 @@ def course_kit():
         mesh_object("Crown", "Sphere", "leaves", position=[0, 0.42, 0], scale=[0.42, 0.46, 0.42]),
         mesh_object("Top", "Sphere", "leaves-dark", position=[0.05, 0.62, 0.03], scale=[0.26, 0.26, 0.26]),
     ]))
+    # A windmill for the scenery, its sails turned by its own animator (not the level's, which restarts stop).
+    blades = [mesh_object(f"Blade{i}", "Cube", "wall", position=[0, 0, 0], rotation=[0, 0, 90 * i], scale=[0.05, 0.5, 0.012])
+              for i in range(2)]
+    write("prefabs/course/windmill.prefab.json", obj("Windmill", [comp("Animator", {"runtimeAnimatorController": animator("windmill")})], [
+        mesh_object("Tower", "Cylinder", "tee", position=[0, 0.35, 0], scale=[0.26, 0.35, 0.26]),
+        mesh_object("Roof", "Cube", "flag", position=[0, 0.74, 0], rotation=[0, 45, 0], scale=[0.24, 0.1, 0.24]),
+        obj("Sails", None, [mesh_object("Hub", "Sphere", "wall-top", scale=0.06)] + blades, position=[0, 0.62, -0.16]),
+    ]))
+    write("animators/windmill.animator.json", {
+        "parameters": [],
+        "defaultState": "Turning",
+        "clips": [{"name": "Turn", "length": 6, "loop": True, "curves": [
+            {"path": "Sails", "property": "localEulerAngles.z", "interpolation": "linear", "keys": [[0, 0], [6, 360]]},
+        ]}],
+        "states": [{"name": "Turning", "clip": "Turn"}],
+    })
     write("prefabs/course/rock.prefab.json", obj("Rock", None, [
         mesh_object("Mesh", "Sphere", "rock", position=[0, 0.03, 0], scale=[0.22, 0.12, 0.17], rotation=[0, 25, 0]),
     ]))
