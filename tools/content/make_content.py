@@ -39,6 +39,9 @@ MATERIALS = {
     "leaves-dark": {"color": "#2A9A4C"},
     "rock": {"color": "#8D949C"},
     "tee": {"color": "#F7E3B5"},
+    # The touch ring around the ball reaches below the floor's top: drawn without the depth test, so the
+    # floor doesn't cut its lower half away.
+    "selector": {"color": "#FFFFFF", "lit": False, "doubleSided": True, "renderQueue": 4000},
 }
 
 PHYSICS = {
@@ -128,7 +131,8 @@ def course_kit():
     # The hole: a dark cup, a flag on a thin pole and a lighter ring. No colliders: the green zone's
     # trigger completes the level before the ball reaches the cup.
     write("prefabs/course/hole-area.prefab.json", obj("HoleArea", None, [
-        mesh_object("Cup", "Cylinder", "hole", position=[0, 0.002, 0], scale=[0.12, 0.002, 0.12]),
+        # Its top stands clear of the green zone's sprite (at 0.004), which would otherwise fight it for depth.
+        mesh_object("Cup", "Cylinder", "hole", position=[0, 0.004, 0], scale=[0.12, 0.004, 0.12]),
         mesh_object("Pole", "Cylinder", "pole", position=[0, 0.22, 0], scale=[0.012, 0.22, 0.012]),
         mesh_object("Flag", "Cube", "flag", position=[0.07, 0.39, 0], scale=[0.13, 0.08, 0.006]),
     ], layer=WALLS))
@@ -211,7 +215,8 @@ def balls_view():
             comp("SelectorCicleView", {"_renderer": "./Sprite", "_spriteTransform": "./Sprite"}),
             comp("SphereCollider", {"isTrigger": True, "radius": 0.14}),
         # Hidden until a pull scheme shows it: it fades in from here.
-        ], [obj("Sprite", [comp("SpriteRenderer", {"sprite": sprite("selector"), "color": colour("#FFFFFF", 0.0)}, enabled=False)],
+        ], [obj("Sprite", [comp("SpriteRenderer", {"sprite": sprite("selector"), "color": colour("#FFFFFF", 0.0),
+                                                     "sharedMaterial": material("selector")}, enabled=False)],
                 scale=0.09, layer="UI")], position=[0, 0.05, 0], layer="UI"),
         obj("PullLine", [comp("LineRenderer", {
             "positions": [[0, 0, 0]] * 12, "startWidth": 0.03, "endWidth": 0.014, "useWorldSpace": True,

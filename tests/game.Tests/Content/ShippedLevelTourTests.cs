@@ -1,5 +1,6 @@
 using game.Tests.Aiming;
 using Platform.Hosting;
+using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.UI;
 using Tarnwick.Constants;
@@ -47,7 +48,19 @@ public sealed class ShippedLevelTourTests
         var level = run.Level;
         var name = $"{scene}-{control}";
         Settle(level);
-        run.Save($"{name}-1-aim");
+        var aim = run.Capture($"{name}-1-aim");
+        if (control != ControlType.Direction)
+        {
+            // The selector's lower half reaches below the floor's top and must still be seen there: just
+            // under the ball on screen, where its light fill lies over the turf.
+            var camera = level.CameraRig.Camera;
+            var centre = camera.WorldToScreenPoint(level.BallPosition);
+            var top = camera.WorldToScreenPoint(level.BallPosition + (camera.transform.up * 0.05f));
+            var radius = new Vector2(top.x - centre.x, top.y - centre.y).magnitude;
+            var ring = aim.GetPixel((int)centre.x, (int)(centre.y - (1.75f * radius)));
+            var turf = aim.GetPixel((int)centre.x, (int)(centre.y - (4f * radius)));
+            Assert.True(ring.r > turf.r + 0.08f, $"{name}: the selector's lower half is hidden: {ring} against the turf's {turf}");
+        }
 
         // The winning shot goes a little off the middle line, which leaves one gem of the three.
         const float win = 4f;
@@ -83,7 +96,9 @@ public sealed class ShippedLevelTourTests
         var level = run.Level;
         var restart = run.Button("RestartButton");
         Assert.True(run.StepUntil(() => restart.gameObject.activeInHierarchy), $"{name}: no restart button once the ball stopped ({level.Model.LevelState}, ball at {level.BallPosition})");
-        level.Host.Step(20);
+
+        // Past the camera's blend back to aiming.
+        level.Host.Step(60);
         run.Save($"{name}-4-rest");
 
         level.Tap((RectTransform)restart.transform);
