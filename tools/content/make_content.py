@@ -23,6 +23,8 @@ MATERIALS = {
     "turf": {"color": "#3FB257"},
     "turf-light": {"color": "#52C465"},
     "grass": {"color": "#2F9A4A"},
+    "soil": {"color": "#A8713F"},
+    "soil-dark": {"color": "#7A5234"},
     "wall": {"color": "#FFF1D6"},
     "wall-top": {"color": "#D9823F"},
     "bank": {"color": "#FF5A64"},
@@ -444,10 +446,27 @@ def gem():
         obj("Mesh", None, [
             mesh_object("Stone", "Cube", "gem", rotation=[45, 0, 35.26], scale=0.072),
             mesh_object("Core", "Sphere", "gem-core", scale=0.034),
-            sprite_object("Glint", "sparkle", colour("#FFFFFF", 0.9), position=[0.025, 0.045, 0], scale=0.08),
+            # Two crossed glints, so that one of them faces the camera however the gem has turned; they twinkle.
+            obj("Sparkle", [comp("Animator", {"runtimeAnimatorController": animator("gem-sparkle")})], [
+                sprite_object("Glint", "sparkle", colour("#FFFFFF", 0.95), scale=0.08),
+                sprite_object("Cross", "sparkle", colour("#FFFFFF", 0.95), rotation=[0, 90, 0], scale=0.08),
+            ], position=[0.028, 0.05, 0]),
         ]),
-        particles("Burst", [0, 0, 0], "#FF2BD6", count=18, speed=0.9, size=0.035, life=0.7),
+        # Pale pink: a magenta burst fading over the turf turns grey, a light one reads as sparkle.
+        particles("Burst", [0, 0, 0], "#FFC2F2", count=18, speed=0.9, size=0.045, life=0.7),
     ], position=[0, 0.07, 0], layer=VOLUMES))
+
+
+def gem_sparkle():
+    write("animators/gem-sparkle.animator.json", {
+        "parameters": [],
+        "defaultState": "Twinkle",
+        "clips": [{"name": "Twinkle", "length": 1.4, "loop": True, "curves": [
+            {"path": "", "property": "localScale", "interpolation": "smooth", "keys": [[t, [v, v, v]] for t, v in [(0, 0.3), (0.35, 1.25), (0.7, 0.3), (1.4, 0.3)]]},
+            {"path": "", "property": "localEulerAngles.z", "interpolation": "linear", "keys": [[0, 0], [1.4, 90]]},
+        ]}],
+        "states": [{"name": "Twinkle", "clip": "Twinkle"}],
+    })
 
 
 def green_zone():
@@ -545,6 +564,7 @@ def main():
     hud()
     win_popup()
     gem()
+    gem_sparkle()
     green_zone()
     dynamic_objects()
     settings_assets()
