@@ -247,7 +247,8 @@ def ramp():
         lv.tree(x, z, s)
     lv.rock(0.9, 2.3)
     lv.rock(-0.85, 3.6, 0.9)
-    lv.windmill(1.0, 4.9, yaw=-20)
+    # Off to the side: the camera swings round behind the green when the ball comes back off the end wall.
+    lv.windmill(1.45, 4.1, yaw=-30)
     return lv
 
 
