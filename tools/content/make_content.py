@@ -35,7 +35,8 @@ MATERIALS = {
     "pole": {"color": "#FFFFFF"},
     "flag": {"color": "#FF3B3B", "doubleSided": True},
     "hole": {"color": "#17331D", "lit": False},
-    "water": {"color": colour("#3DB2FF", 0.85), "renderQueue": 3000},
+    # Clear enough that a ball on the pond's bed shows through.
+    "water": {"color": colour("#2F8FEA", 0.7), "renderQueue": 3000},
     "trunk": {"color": "#8E5B32"},
     "leaves": {"color": "#38B85C"},
     "leaves-dark": {"color": "#2A9A4C"},
