@@ -214,12 +214,13 @@ def ramp():
     lv.ramp(0.8, top)
     # One slab carries the ball's straight line from the ramp to the end, so it crosses no seam there;
     # two strips on the left frame the pond, and a bed under the water catches the ball. The slabs reach
-    # below the bed, so that their sides are the pond's walls.
+    # below the bed, so that their sides are the pond's walls. The bed stays above the lawn's top (-0.11),
+    # which would otherwise hide a ball lying on it: a ball in the pond shows half out of the water.
     pond_depth = 0.36
     lv.floor(-0.2, 0.5, 1.8, 4.6, depth=pond_depth, name="Fairway")
     lv.floor(-0.5, -0.2, 1.8, 2.2, depth=pond_depth, name="RampFootLeft")
     lv.floor(-0.5, -0.2, 2.9, 4.6, depth=pond_depth, name="GreenLeft")
-    lv.floor(-0.5, -0.2, 2.2, 2.9, top=-0.25, name="PondBed")
+    lv.floor(-0.5, -0.2, 2.2, 2.9, top=-0.1, name="PondBed")
     lv.floor(-0.5 - WALL_T, -0.5, 2.2, 2.9, depth=pond_depth, name="PondRim")
     # Tee walls, then the lower walls; the ramp carries its own rails.
     lv.wall((-0.5, -0.5), (-0.5, 0.8), base=top)
@@ -230,12 +231,13 @@ def ramp():
     lv.wall((-0.5, 4.6), (0.5, 4.6))
     for x, z, b in [(-0.53, -0.53, top), (0.53, -0.53, top), (-0.53, 4.63, 0), (0.53, 4.63, 0)]:
         lv.corner(x, z, b)
-    # The pond: water just under the floor's top, and the failure volume under it.
+    # The pond: water a little under the floor's top, low enough for a ball on the bed to show its top
+    # above it, and the failure volume under it.
     lv.zones.append(obj("Pond", [comp("MeshFilter", {"sharedMesh": "Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/water.material.json"})],
-                        position=[-0.35, -0.045, 2.55], scale=[0.3, 0.02, 0.7]))
-    lv.trigger("PondGameOver", [-0.35, -0.16, 2.55], [0.3, 0.14, 0.7], "GameOver")
+                        position=[-0.35, -0.065, 2.55], scale=[0.3, 0.02, 0.7]))
+    lv.trigger("PondGameOver", [-0.35, -0.085, 2.55], [0.3, 0.03, 0.7], "GameOver")
     # Just above it, so the ball meets it first: a falling ball would swing the following camera sideways.
-    lv.trigger("PondCamera", [-0.35, -0.04, 2.55], [0.3, 0.06, 0.7], "ChangeCamera", "FreeState")
+    lv.trigger("PondCamera", [-0.35, -0.03, 2.55], [0.3, 0.04, 0.7], "ChangeCamera", "FreeState")
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")
     lv.trigger("GreenCamera", [0, 0.1, 3.05], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.75)

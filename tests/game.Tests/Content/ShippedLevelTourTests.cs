@@ -99,7 +99,19 @@ public sealed class ShippedLevelTourTests
 
         // Past the camera's blend back to aiming.
         level.Host.Step(60);
-        run.Save($"{name}-4-rest");
+        var rest = run.Capture($"{name}-4-rest");
+
+        // Wherever it stopped, in a pond too, the ball stands out from what lies beside it (unless the button covers it).
+        var corners = new Vector2[4];
+        ((RectTransform)restart.transform).GetScreenCorners(corners);
+        var ball = level.CameraRig.Camera.WorldToScreenPoint(level.BallPosition);
+        if (ball.y > corners[1].y)
+        {
+            var seen = rest.GetPixel((int)ball.x, (int)ball.y);
+            var beside = level.CameraRig.Camera.WorldToScreenPoint(level.BallPosition + new Vector3(0.12f, 0f, 0f));
+            var ground = rest.GetPixel((int)beside.x, (int)beside.y);
+            Assert.True(seen.r + seen.g + seen.b > ground.r + ground.g + ground.b + 0.3f, $"{name}: the ball at {level.BallPosition} isn't seen where it stopped: {seen} beside {ground}");
+        }
 
         level.Tap((RectTransform)restart.transform);
         var flash = run.Capture($"{name}-5-restart-flash");
