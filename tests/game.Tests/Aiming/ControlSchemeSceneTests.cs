@@ -423,6 +423,7 @@ public class ControlSchemeSceneTests
     /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
     internal static void Shoot(TestLevel level, ControlType type)
     {
+        var pushed = level.Recorder.Count(nameof(Events.BallPushed));
         switch (type)
         {
             case ControlType.PullRelease:
@@ -440,7 +441,7 @@ public class ControlSchemeSceneTests
         }
 
         level.Host.Step();
-        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(pushed + 1, level.Recorder.Count(nameof(Events.BallPushed)));
     }
 
     [Fact]
