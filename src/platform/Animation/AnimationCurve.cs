@@ -4,9 +4,20 @@ namespace Platform.Animation;
 /// A value over time through keyframes, cubic Hermite between keys by their tangents. Before the first
 /// key the curve holds the first value, after the last the last value; an empty curve is 0.
 /// </summary>
+[Serializable]
 public sealed class AnimationCurve
 {
+    // Content writes this field as it finds it, possibly out of order; Keys sorts on first use after a change.
+    [Content.SerializeField]
     private Keyframe[] _keys;
+
+    private Keyframe[]? _sortedFrom;
+    private Keyframe[] _sorted = [];
+
+    public AnimationCurve()
+    {
+        _keys = [];
+    }
 
     public AnimationCurve(params Keyframe[] keys)
     {
@@ -16,13 +27,28 @@ public sealed class AnimationCurve
     /// <summary>The keys, ordered by time.</summary>
     public Keyframe[] keys
     {
-        get => [.. _keys];
+        get => [.. Keys];
         set => _keys = Sorted(value);
     }
 
-    public int length => _keys.Length;
+    public int length => Keys.Length;
 
-    public Keyframe this[int index] => _keys[index];
+    public Keyframe this[int index] => Keys[index];
+
+    private Keyframe[] Keys
+    {
+        get
+        {
+            var raw = _keys ?? [];
+            if (!ReferenceEquals(raw, _sortedFrom))
+            {
+                _sorted = Sorted(raw);
+                _sortedFrom = raw;
+            }
+
+            return _sorted;
+        }
+    }
 
     /// <summary>A straight line between two keys (a constant when the times are equal).</summary>
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
@@ -47,21 +73,22 @@ public sealed class AnimationCurve
 
     public int AddKey(Keyframe key)
     {
-        _keys = Sorted([.. _keys, key]);
-        return Array.IndexOf(_keys, key);
+        _keys = Sorted([.. Keys, key]);
+        return Array.IndexOf(Keys, key);
     }
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     public float Evaluate(float time)
     {
-        var keys = _keys;
+        var keys = Keys;
         if (keys.Length == 0)
         {
             return 0f;
         }
 
-        if (time <= keys[0].time)
+        // Written so that a NaN time reads as the start rather than spreading NaN.
+        if (!(time > keys[0].time))
         {
             return keys[0].value;
         }
@@ -117,8 +144,7 @@ public sealed class AnimationCurve
             return [];
         }
 
-        var copy = (Keyframe[])keys.Clone();
-        Array.Sort(copy, static (x, y) => x.time.CompareTo(y.time));
-        return copy;
+        // Stable, so that two keys at one time (a jump) keep their authored order.
+        return [.. keys.OrderBy(static k => k.time)];
     }
 }

@@ -1,4 +1,5 @@
 using Platform.Animation;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -21,9 +22,11 @@ public sealed class CameraBrain : Behaviour
     private float _blendElapsed;
 
     /// <summary>Seconds to blend between two live cameras.</summary>
+    [field: SerializeField]
     public float defaultBlend { get; set; } = 0.6f;
 
     /// <summary>Blend weight over 0..1 of the blend's time.</summary>
+    [field: SerializeField]
     public AnimationCurve blendCurve { get; set; } = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     public VirtualCamera? activeVirtualCamera => _live;
@@ -35,15 +38,6 @@ public sealed class CameraBrain : Behaviour
         if (!isActiveAndEnabled)
         {
             return;
-        }
-
-        var cameras = registry.VirtualCameras;
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            if (cameras[i].isActiveAndEnabled)
-            {
-                cameras[i].UpdatePose(deltaTime);
-            }
         }
 
         var live = registry.ChooseLive();

@@ -24,13 +24,32 @@ internal sealed class CameraRegistry
         return registry;
     }
 
-    /// <summary>The enabled camera of highest priority whose virtual-camera ancestors are all enabled.</summary>
+    /// <summary>
+    /// Moves every candidate camera towards its targets, once per frame whatever the number of brains. A
+    /// camera below a disabled virtual camera holds still, so a pose set on it while its rig is off stays.
+    /// </summary>
+    public void UpdatePoses(float deltaTime)
+    {
+        for (var i = 0; i < VirtualCameras.Count; i++)
+        {
+            var camera = VirtualCameras[i];
+            if (IsCandidate(camera))
+            {
+                camera.UpdatePose(deltaTime);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The enabled camera of highest priority whose virtual-camera ancestors are all enabled. A camera with
+    /// candidates below it is their rig, not a pose of its own: one of them is shown instead.
+    /// </summary>
     public VirtualCamera? ChooseLive()
     {
         VirtualCamera? best = null;
         foreach (var candidate in VirtualCameras)
         {
-            if (!candidate.isActiveAndEnabled || !candidate.AncestorsEnabled())
+            if (!IsCandidate(candidate) || HasCandidateBelow(candidate))
             {
                 continue;
             }
@@ -43,5 +62,21 @@ internal sealed class CameraRegistry
         }
 
         return best;
+    }
+
+    private static bool IsCandidate(VirtualCamera camera) => camera.isActiveAndEnabled && camera.AncestorsEnabled();
+
+    private bool HasCandidateBelow(VirtualCamera camera)
+    {
+        var own = camera.transform;
+        foreach (var other in VirtualCameras)
+        {
+            if (other != camera && other.transform.IsChildOf(own) && IsCandidate(other))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

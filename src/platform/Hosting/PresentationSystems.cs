@@ -22,6 +22,11 @@ public static class PresentationSystems
             engine.AddSystem(new InputSystem(input));
         }
 
+        if (engine.GetService<IColliderRaycaster>() == null)
+        {
+            engine.SetService<IColliderRaycaster>(new PhysicsColliderRaycaster(engine));
+        }
+
         if (engine.GetSystem<Cameras.CameraRigSystem>() == null)
         {
             engine.AddSystem(new Cameras.CameraRigSystem());

@@ -11,10 +11,10 @@ public static class Physics
     public const int AllLayers = -1;
 
     /// <summary>When off, the loop no longer steps the shared world; <see cref="Simulate"/> does.</summary>
-    public static bool autoSimulation
+    public static bool AutoSimulation
     {
-        get => System.autoSimulation;
-        set => System.autoSimulation = value;
+        get => System.AutoSimulation;
+        set => System.AutoSimulation = value;
     }
 
     public static Vector3 gravity

@@ -5,7 +5,7 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Physics in the frame loop. All normally loaded scenes share one world, stepped in every fixed step while
-/// <see cref="autoSimulation"/> is on; a scene created with its own physics has a world that only
+/// <see cref="AutoSimulation"/> is on; a scene created with its own physics has a world that only
 /// <see cref="PhysicsScene.Simulate"/> steps. Callbacks reach the behaviours right after each step.
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
@@ -23,7 +23,7 @@ public sealed class PhysicsSystem : EngineSystem
     public LayerTable layers { get; }
 
     /// <summary>When off, the loop steps nothing and the game steps the shared world itself.</summary>
-    public bool autoSimulation { get; set; } = true;
+    public bool AutoSimulation { get; set; } = true;
 
     /// <summary>Gravity of every world of this engine.</summary>
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -54,7 +54,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     public override void OnFixedStep(Engine engine, float fixedDeltaTime)
     {
-        if (autoSimulation)
+        if (AutoSimulation)
         {
             _shared.Simulate(fixedDeltaTime, gravity);
         }

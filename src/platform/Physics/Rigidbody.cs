@@ -137,13 +137,7 @@ public sealed class Rigidbody : Behaviour
         if (Sim.IsSleeping && !Sim.IsKinematic)
         {
             // A shot from rest starts a fresh body where the transform says, as a copy of the scene would.
-            var t = transform;
-            Sim.Position = t.position;
-            Sim.Rotation = t.rotation;
-            Sim.Velocity = Vector3.zero;
-            Sim.AngularVelocity = Vector3.zero;
-            SeenTransformVersion = t.Version;
-            PoseSetByHand = true;
+            ResetToRest();
         }
 
         switch (mode)
@@ -188,6 +182,31 @@ public sealed class Rigidbody : Behaviour
         {
             rotation = target;
         }
+    }
+
+    /// <summary>
+    /// Makes the body anew, standing still where its transform is: no velocity, no contact history, awake.
+    /// Call it before a shot from rest; the shot then runs exactly as it does for a fresh copy of the body given
+    /// the same push in another world holding the same solid shapes. Setting <see cref="position"/> or
+    /// <see cref="rotation"/>, or pushing a sleeping body, makes the body anew as well (at the pose given, or at its
+    /// transform's); a body that still creeps after the game called it stopped needs this call.
+    /// </summary>
+    public void ResetToRest()
+    {
+        if (Sim.IsKinematic)
+        {
+            return;
+        }
+
+        var t = transform;
+        Sim.Position = t.position;
+        Sim.Rotation = t.rotation;
+        Sim.Velocity = Vector3.zero;
+        Sim.AngularVelocity = Vector3.zero;
+        Sim.PendingVelocityChange = Vector3.zero;
+        Sim.PendingAcceleration = Vector3.zero;
+        SeenTransformVersion = t.Version;
+        PoseSetByHand = true;
     }
 
     /// <summary>True once the world has put the body to rest.</summary>

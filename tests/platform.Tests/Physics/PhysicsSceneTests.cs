@@ -59,7 +59,7 @@ public sealed class PhysicsSceneTests
     {
         using var host = new HeadlessHost(Step);
         var ball = Ball(new Vector3(0f, 1f, 0f));
-        Platform.Physics.Physics.autoSimulation = false;
+        Platform.Physics.Physics.AutoSimulation = false;
         host.Step(10);
         Assert.Equal(new Vector3(0f, 1f, 0f), ball.position);
 
@@ -73,7 +73,7 @@ public sealed class PhysicsSceneTests
         Assert.InRange(ball.position.y, 0.04f, 0.06f);
         Assert.Equal(1, log.Count("CollisionEnter:Floor"));
 
-        Platform.Physics.Physics.autoSimulation = true;
+        Platform.Physics.Physics.AutoSimulation = true;
         ball.velocity = new Vector3(1f, 0f, 0f);
         host.Step(5);
         Assert.True(ball.position.x > 0.05f);

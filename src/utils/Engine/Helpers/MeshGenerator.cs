@@ -6,16 +6,17 @@ namespace Engine.Helpers;
 /// <summary>Builds a square grid mesh textured with a sprite and gives it to the mesh filter beside it.</summary>
 public class MeshGenerator : Behaviour
 {
-    private Sprite? _sprite;
+    private Sprite? _sprite = null;
     private int _quads = 6;
     private int _pixels = 202;
 
     public void Generate()
     {
         var sprite = _sprite ?? throw new InvalidOperationException($"MeshGenerator on '{name}' has no sprite to texture the mesh with.");
-        var filter = GetComponent<MeshFilter>() ?? throw new InvalidOperationException($"MeshGenerator on '{name}' needs a MeshFilter on the same object.");
+        // The generator always works with a mesh holder beside it; one is added when the scene has none.
+        var filter = GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
         var texture = sprite.texture;
-        var (vertices, uv, triangles) = SpriteGrid.Build(_quads, _pixels, sprite.textureRect, texture.width, texture.height);
+        var (vertices, uv, triangles) = SpriteGrid.Build(_quads, _pixels, sprite.rect, texture.width, texture.height);
 
         var mesh = new Mesh
         {

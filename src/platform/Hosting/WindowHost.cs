@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using Platform.Diagnostics;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+using Raylib_cs;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// Runs the engine's frame loop in a native window: each frame samples the window's input, runs
+/// <see cref="Engine.Frame"/> with the real frame time and draws into the back buffer. Only one window
+/// exists per process; open the next host after disposing the last.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Two presses of Escape within this many seconds close the window.</summary>
+    public const float EscapeQuitWindow = 1.5f;
+
+    private static bool _windowOpen;
+    private readonly Stopwatch _workTimer = new();
+    private readonly bool _ownsEngine;
+    private float _lastEscape = float.NegativeInfinity;
+    private bool _closeRequested;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when no display is reachable.</summary>
+    public WindowHost(WindowOptions? options = null, Engine? engine = null)
+    {
+        Options = options ?? new WindowOptions();
+        if (_windowOpen)
+        {
+            throw new InvalidOperationException("A window is already open; only one window can exist at a time.");
+        }
+
+        // Without a display raylib's window creation kills the process, so ask the X server first.
+        using var display = DisplayProbe.Connect(Options.DisplayName)
+            ?? throw new DisplayUnavailableException(DisplayProbe.UnavailableMessage(Options.DisplayName));
+
+        if (Options.DisplayName != null)
+        {
+            DisplayProbe.UseDisplay(Options.DisplayName);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (Options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (Options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        if (Options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException($"The window couldn't be created on the display ({DisplayProbe.UnavailableMessage(Options.DisplayName)}).");
+        }
+
+        _windowOpen = true;
+        GraphicsDevice.Opened();
+
+        // Escape is the game's key (twice quits), not raylib's instant exit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(120, 200);
+        Raylib.SetTargetFPS(Options.TargetFps);
+
+        _ownsEngine = engine == null;
+        Engine = engine ?? new Engine();
+        PresentationSystems.Install(Engine, new RaylibInputSource());
+        SyncScreenSize();
+    }
+
+    public WindowOptions Options { get; }
+
+    public Engine Engine { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Seconds of the last frame spent in the engine and drawing, without the wait for the frame rate.</summary>
+    public double LastFrameWorkSeconds { get; private set; }
+
+    /// <summary>Sum of <see cref="LastFrameWorkSeconds"/> over every frame run.</summary>
+    public double TotalWorkSeconds { get; private set; }
+
+    /// <summary>The window was closed, or Escape was pressed twice.</summary>
+    public bool CloseRequested => _closeRequested || (!_disposed && Raylib.WindowShouldClose());
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Runs one frame in the window: the engine's loop with the time the last frame took, then presents it.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        SyncScreenSize();
+        var delta = FramesRun == 0 ? 1f / Math.Max(1, Options.TargetFps == 0 ? 60 : Options.TargetFps) : Raylib.GetFrameTime();
+
+        _workTimer.Restart();
+        Raylib.BeginDrawing();
+        Engine.Frame(delta);
+        Rlgl.DrawRenderBatchActive();
+        _workTimer.Stop();
+
+        // Presenting swaps buffers, waits for the frame rate and polls the window's events for the next frame.
+        Raylib.EndDrawing();
+        LastFrameWorkSeconds = _workTimer.Elapsed.TotalSeconds;
+        TotalWorkSeconds += LastFrameWorkSeconds;
+        FramesRun++;
+        WatchEscape();
+    }
+
+    /// <summary>Steps until the window closes, or for <paramref name="frames"/> frames when given.</summary>
+    public void Run(int? frames = null)
+    {
+        while (!CloseRequested && (frames == null || FramesRun < frames))
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Draws the current state off screen at the window's size and returns the pixels.</summary>
+    public FrameCapture Capture()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        SyncScreenSize();
+        var system = Engine.GetSystem<RenderSystem>() ?? throw new InvalidOperationException("The engine has no render system.");
+        return system.Capture(Engine);
+    }
+
+    /// <summary>Saves the current state as a PNG.</summary>
+    public void SaveScreenshot(string path) => Capture().SavePng(path);
+
+    /// <summary>
+    /// Opens a window, lets <paramref name="build"/> fill the engine, runs it and saves a screenshot of the last
+    /// frame when asked. Returns the process exit code: 0, or 1 with the reason on <paramref name="errors"/>
+    /// when no display is reachable.
+    /// </summary>
+    public static int RunApp(WindowOptions options, Action<WindowHost> build, int? frames = null, string? screenshot = null, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(options);
+        }
+        catch (DisplayUnavailableException error)
+        {
+            errors.WriteLine(error.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            build(host);
+            host.Run(frames);
+            if (host.FramesRun > 0)
+            {
+                Log.Info("{0} frames, {1:F3} ms of work per frame on average.", host.FramesRun, host.TotalWorkSeconds * 1000.0 / host.FramesRun);
+            }
+
+            if (screenshot != null)
+            {
+                host.SaveScreenshot(screenshot);
+                Log.Info("Screenshot saved to {0}.", screenshot);
+            }
+        }
+
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            if (_ownsEngine)
+            {
+                Engine.Dispose();
+            }
+            else
+            {
+                Engine.GetSystem<RenderSystem>()?.OnShutdown(Engine);
+            }
+        }
+        finally
+        {
+            _disposed = true;
+            GraphicsDevice.Closed();
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    private void SyncScreenSize()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0)
+        {
+            ScreenSize.Of(Engine).Set(width, height);
+        }
+    }
+
+    private void WatchEscape()
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            return;
+        }
+
+        var now = (float)Raylib.GetTime();
+        if (now - _lastEscape <= EscapeQuitWindow)
+        {
+            _closeRequested = true;
+        }
+        else
+        {
+            _lastEscape = now;
+            Log.Info("Press Escape again to quit.");
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using platform.Tests.Hosting;
+using Platform.Hosting;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace platform.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class FrameRenderingTests
+{
+    private static readonly Color Background = new(0f, 0f, 0f, 1f);
+
+    private static Camera AddCamera(bool orthographic = false)
+    {
+        var camera = new SceneObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Background;
+        camera.orthographic = orthographic;
+        camera.orthographicSize = 3f;
+        return camera;
+    }
+
+    private static MeshRenderer AddCube(Vector3 position, Color color, float size = 0.6f, int queue = RenderQueue.Geometry)
+    {
+        var obj = Primitives.CreateObject(PrimitiveType.Cube, new Material("Flat") { color = color, lit = false, renderQueue = queue });
+        obj.transform.position = position;
+        obj.transform.localScale = Vector3.one * size;
+        return obj.GetComponent<MeshRenderer>()!;
+    }
+
+    private static void AssertColor(Color expected, Color actual, float tolerance = 2.5f / 255f)
+    {
+        Assert.True(
+            MathF.Abs(expected.r - actual.r) <= tolerance && MathF.Abs(expected.g - actual.g) <= tolerance
+            && MathF.Abs(expected.b - actual.b) <= tolerance && MathF.Abs(expected.a - actual.a) <= tolerance,
+            $"Expected {expected}, got {actual}.");
+    }
+
+    [DisplayTheory]
+    [InlineData(false, 0f, 0f, 5f)]
+    [InlineData(false, 1.1f, 1.6f, 6f)]
+    [InlineData(false, -0.9f, -1.8f, 4.5f)]
+    [InlineData(true, 1.2f, 2.1f, 5f)]
+    public void CubeIsDrawnWherePredicted(bool orthographic, float x, float y, float z)
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera(orthographic);
+        var red = new Color(0.9f, 0.1f, 0.1f);
+        var cube = AddCube(new Vector3(x, y, z), red);
+        host.Step();
+
+        var frame = host.Capture();
+        var centre = camera.WorldToScreenPoint(cube.transform.position);
+        AssertColor(red, frame.GetPixel((int)centre.x, (int)centre.y));
+
+        // Just outside the cube's silhouette on each side the background shows.
+        var right = camera.WorldToScreenPoint(cube.transform.position + new Vector3(0.45f, 0f, -0.3f));
+        var below = camera.WorldToScreenPoint(cube.transform.position + new Vector3(0f, -0.45f, -0.3f));
+        AssertColor(Background, frame.GetPixel((int)right.x + 2, (int)right.y));
+        AssertColor(Background, frame.GetPixel((int)below.x, (int)below.y - 2));
+    }
+
+    [DisplayFact]
+    public void ViewportFollowsTheScreenSize()
+    {
+        using var host = TestWindow.Open(320, 480);
+        var camera = AddCamera();
+        var cube = AddCube(new Vector3(0.8f, 1.2f, 5f), new Color(0.1f, 0.8f, 0.2f));
+        host.Step();
+
+        var frame = host.Capture();
+        Assert.Equal((320, 480), (frame.width, frame.height));
+        Assert.Equal(320, camera.pixelWidth);
+        var centre = camera.WorldToScreenPoint(cube.transform.position);
+        AssertColor(new Color(0.1f, 0.8f, 0.2f), frame.GetPixel((int)centre.x, (int)centre.y));
+    }
+
+    [DisplayTheory]
+    [InlineData(RenderQueue.Geometry, "near")]
+    [InlineData(RenderQueue.Transparent, "near")]
+    [InlineData(RenderQueue.Overlay, "far")]
+    public void OnlyOverlayQueuesDrawOverNearerSurfaces(int farQueue, string visible)
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var near = new Color(0.1f, 0.2f, 0.9f);
+        var far = new Color(0.9f, 0.8f, 0.1f);
+
+        // Added far first, so that drawing in creation order would be wrong for the opaque case.
+        AddCube(new Vector3(0f, 0f, 8f), far, 1.2f, farQueue);
+        AddCube(new Vector3(0f, 0f, 4f), near, 0.6f);
+        host.Step();
+
+        var centre = camera.WorldToScreenPoint(new Vector3(0f, 0f, 4f));
+        AssertColor(visible == "near" ? near : far, host.Capture().GetPixel((int)centre.x, (int)centre.y));
+    }
+
+    [DisplayFact]
+    public void TransparentSurfacesBlendBackToFront()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+
+        // Two half-transparent layers over black: front-most last gives 0.5 white + 0.25 red.
+        AddCube(new Vector3(0f, 0f, 6f), new Color(1f, 1f, 1f, 0.5f), 1f, RenderQueue.Transparent);
+        AddCube(new Vector3(0f, 0f, 8f), new Color(1f, 0f, 0f, 0.5f), 2f, RenderQueue.Transparent);
+        host.Step();
+
+        var centre = camera.WorldToScreenPoint(new Vector3(0f, 0f, 6f));
+        var pixel = host.Capture().GetPixel((int)centre.x, (int)centre.y);
+        AssertColor(new Color(0.75f, 0.5f, 0.5f), pixel, 4f / 255f);
+    }
+
+    [DisplayFact]
+    public void DirectionalLightShadesFacesByTheirAngle()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        camera.transform.position = new Vector3(0f, 3f, -3f);
+        camera.transform.LookAt(Vector3.zero);
+        var light = new SceneObject("Sun").AddComponent<Light>();
+        light.transform.rotation = Quaternion.LookRotation(new Vector3(0f, -1f, 0.2f));
+        var cube = Primitives.CreateObject(PrimitiveType.Cube, new Material("Lit") { color = new Color(0.5f, 0.5f, 0.5f) });
+        host.Step();
+
+        var frame = host.Capture();
+        var topPoint = camera.WorldToScreenPoint(new Vector3(0f, 0.5f, 0f));
+        var frontPoint = camera.WorldToScreenPoint(new Vector3(0f, 0f, -0.5f));
+        var top = frame.GetPixel((int)topPoint.x, (int)topPoint.y);
+        var side = frame.GetPixel((int)frontPoint.x, (int)frontPoint.y);
+        Assert.True(top.r > side.r + 0.1f, $"The lit top ({top}) should be clearly brighter than the front ({side}).");
+        Assert.True(side.r > 0.15f, $"Ambient light keeps the front ({side}) from black.");
+    }
+
+    [DisplayFact]
+    public void ScreenshotIsAPngOfTheFrame()
+    {
+        using var host = TestWindow.Open(64, 96);
+        AddCamera().backgroundColor = new Color(0.2f, 0.4f, 0.6f);
+        host.Step();
+        var path = Path.Combine(Path.GetTempPath(), $"tarnwick-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            host.SaveScreenshot(path);
+            var image = Texture2D.Load(path);
+            Assert.Equal((64, 96), (image.width, image.height));
+            AssertColor(new Color(0.2f, 0.4f, 0.6f), image.GetPixel(10, 80));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
