@@ -1,5 +1,6 @@
 using Platform.Animation;
 using Platform.Cameras;
+using Platform.Effects;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
@@ -8,8 +9,8 @@ namespace Platform.Content;
 
 /// <summary>
 /// What content may make of the platform itself: its components, its assets (sprites and textures from PNG
-/// files, fonts, primitive meshes by name, physics materials and materials as JSON files or in place), curves
-/// in place, and layer names from the physics layer table. Safe to call any number of times.
+/// files, fonts, primitive meshes by name, animator controllers, physics materials and materials as JSON files
+/// or in place), curves in place, and layer names from the physics layer table. Safe to call any number of times.
 /// </summary>
 public static class PlatformContent
 {
@@ -55,6 +56,8 @@ public static class PlatformContent
         ContentTypes.Register<CanvasGroup>();
         ContentTypes.Register<VirtualCamera>();
         ContentTypes.Register<CameraBrain>();
+        ContentTypes.Register<Animator>();
+        ContentTypes.Register<ParticleSystem>();
     }
 
     private static void RegisterAssets()
@@ -70,6 +73,7 @@ public static class PlatformContent
                 return new CollisionMesh(mesh.vertices, mesh.triangles);
             },
             requireFile: false);
+        ContentTypes.RegisterAsset(request => AnimatorController.Load(request.FullPath, request.Path));
         ContentTypes.RegisterJsonAsset<PhysicsMaterial>();
         ContentTypes.RegisterJsonAsset(() => new Material());
         ContentTypes.RegisterInline(() => new AnimationCurve());
