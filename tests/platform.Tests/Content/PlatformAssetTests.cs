@@ -1,0 +1,74 @@
+using Platform.Animation;
+using Platform.Content;
+using Platform.Effects;
+using Platform.Hosting;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace platform.Tests.Content;
+
+public sealed class PlatformAssetTests
+{
+    [Fact]
+    public void UiEffectsAndFileAssetsComeFromContent()
+    {
+        using var folder = new ContentFolder();
+        var texture = new Texture2D(4, 2);
+        texture.Fill(Color.red);
+        texture.SavePng(Path.Combine(folder.Root.Directory, "sprites/dot.png"));
+        folder.Write("fonts/ui.ttf", "not parsed until drawn")
+            .Write("animators/door.animator.json", """{ "states": [ { "name": "Closed" } ] }""")
+            .Write("prefabs/hud.json", """
+            {
+              "name": "HUD",
+              "layer": "UI",
+              "components": [
+                { "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } },
+                { "type": "Canvas", "fields": { "referenceResolution": [540, 960] } },
+                { "type": "CanvasGroup", "fields": { "alpha": 0.5 } },
+                { "type": "Animator", "fields": { "runtimeAnimatorController": "animators/door.animator.json", "speed": 2 } }
+              ],
+              "children": [
+                { "name": "Icon", "components": [
+                    { "type": "RectTransform", "fields": { "anchoredPosition": [10, 20], "sizeDelta": [64, 32] } },
+                    { "type": "Image", "fields": { "sprite": "sprites/dot.png", "color": [1, 1, 1, 0.5], "preserveAspect": true } } ] },
+                { "name": "Label", "components": [
+                    { "type": "RectTransform" },
+                    { "type": "Text", "fields": { "text": "Par {0}", "font": "fonts/ui.ttf", "fontSize": 48, "alignment": "MiddleCenter" } } ] },
+                { "name": "Restart", "components": [
+                    { "type": "RectTransform" },
+                    { "type": "Button", "fields": { "targetGraphic": "HUD/Icon" } } ] },
+                { "name": "Sparks", "components": [
+                    { "type": "ParticleSystem", "fields": { "looping": false, "bursts": [ { "time": 0, "count": 12 } ], "startColor": "#FF00FF" } } ] }
+              ]
+            }
+            """);
+        using var host = new HeadlessHost();
+        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var hud = SceneObject.Instantiate(loader.LoadPrefab("prefabs/hud.json"));
+
+        var rect = (RectTransform)hud.transform;
+        Assert.Equal((Vector2.zero, Vector2.one), (rect.anchorMin, rect.anchorMax));
+        Assert.Equal(5, hud.layer);
+        Assert.Equal(new Vector2(540, 960), hud.GetComponent<Canvas>()!.referenceResolution);
+        Assert.Equal(0.5f, hud.GetComponent<CanvasGroup>()!.alpha);
+        var animator = hud.GetComponent<Animator>()!;
+        Assert.Equal(("Closed", 2f), (animator.runtimeAnimatorController!.defaultState.name, animator.speed));
+
+        var icon = hud.transform.GetChild(0);
+        var image = icon.GetComponent<Image>()!;
+        Assert.Equal((new Vector2(10, 20), new Vector2(64, 32)), (((RectTransform)icon).anchoredPosition, ((RectTransform)icon).sizeDelta));
+        Assert.Equal((4, 2), (image.sprite!.texture.width, image.sprite.texture.height));
+        Assert.Equal(Color.red, image.sprite.texture.GetPixel(0, 0));
+        Assert.True(image.preserveAspect);
+        var text = hud.transform.GetChild(1).GetComponent<Text>()!;
+        Assert.Equal(("Par {0}", "ui", 48, TextAnchor.MiddleCenter), (text.text, text.font!.name, text.fontSize, text.alignment));
+        Assert.Same(image, hud.transform.GetChild(2).GetComponent<Button>()!.targetGraphic);
+        var sparks = hud.transform.GetChild(3).GetComponent<ParticleSystem>()!;
+        Assert.False(sparks.looping);
+        Assert.Equal(12, Assert.Single(sparks.bursts).count);
+        Assert.Equal(new Color(1, 0, 1, 1), sparks.startColor);
+    }
+}
