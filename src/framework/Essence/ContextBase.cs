@@ -24,6 +24,9 @@ public abstract class ContextBase : Behaviour
     private readonly List<ContextBase> _children = [];
     private readonly Dictionary<Scene, List<ContextBase>> _childrenByScene = [];
     private readonly Dictionary<int, DispatchPlan> _plans = [];
+
+    // The plan used last, checked before the map: a frame tends to dispatch one key several times running.
+    private DispatchPlan? _lastPlan;
     private Controller? _root;
     private bool _bound;
 
@@ -204,6 +207,10 @@ public abstract class ContextBase : Behaviour
         var tree = _root;
         _root = null;
         tree?.Dispose();
+
+        // Plans hold the controllers they reach; a destroyed context lets them go.
+        _plans.Clear();
+        _lastPlan = null;
     }
 
     private void InstallSettings()
@@ -228,12 +235,19 @@ public abstract class ContextBase : Behaviour
     // Plans are never changed once made: a dispatch nested in a listener may replace one that an outer dispatch still walks.
     private DispatchPlan PlanFor(Controller root, int hash)
     {
-        if (!_plans.TryGetValue(hash, out var plan) || plan.version != _treeVersion)
+        var plan = _lastPlan;
+        if (plan is not null && plan.hash == hash && plan.version == _treeVersion)
+        {
+            return plan;
+        }
+
+        if (!_plans.TryGetValue(hash, out plan) || plan.version != _treeVersion)
         {
             plan = DispatchPlan.Build(root, hash, _treeVersion);
             _plans[hash] = plan;
         }
 
+        _lastPlan = plan;
         return plan;
     }
 

@@ -12,14 +12,17 @@ internal sealed class DispatchPlan
     private static readonly Controller[] NoControllers = [];
     private static readonly int[] NoIndices = [];
 
-    private DispatchPlan(int version, ISignal[] signals, Controller[] targets, Controller[][] ancestors, int[][] indices)
+    private DispatchPlan(int hash, int version, ISignal[] signals, Controller[] targets, Controller[][] ancestors, int[][] indices)
     {
+        this.hash = hash;
         this.version = version;
         this.signals = signals;
         this.targets = targets;
         this.ancestors = ancestors;
         this.indices = indices;
     }
+
+    public int hash { get; }
 
     public int version { get; }
 
@@ -42,7 +45,7 @@ internal sealed class DispatchPlan
         var pathControllers = new List<Controller>();
         var pathIndices = new List<int>();
         Visit(root);
-        return new DispatchPlan(version, [.. signals], [.. targets], [.. ancestors], [.. indices]);
+        return new DispatchPlan(hash, version, [.. signals], [.. targets], [.. ancestors], [.. indices]);
 
         void Visit(Controller controller)
         {

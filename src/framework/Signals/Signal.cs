@@ -6,7 +6,9 @@ namespace Quill.Signals;
 /// </summary>
 public class Signal : ISignal
 {
-    private readonly List<Listener> _listeners = [];
+    // A bare array and count rather than a List: Invoke is on every dispatch's path and reads both afresh each step.
+    private Listener[] _listeners = [];
+    private int _count;
     private readonly Dictionary<Action, Listener> _dictionary = [];
 
     public void AddListener(Action action, bool once = false)
@@ -18,7 +20,7 @@ public class Signal : ISignal
         }
 
         var listener = new Listener(action, once);
-        _listeners.Add(listener);
+        ListenerArray.Append(ref _listeners, ref _count, listener);
         _dictionary.Add(action, listener);
     }
 
@@ -31,7 +33,7 @@ public class Signal : ISignal
             return;
         }
 
-        _listeners.Remove(listener);
+        ListenerArray.Remove(_listeners, ref _count, listener);
         listener.Dispose();
     }
 
@@ -40,7 +42,7 @@ public class Signal : ISignal
     public void Invoke()
     {
         // The length is read afresh each step so that listeners added while invoking are called too.
-        for (var i = 0; i < _listeners.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
             var listener = _listeners[i];
             listener.action?.Invoke();
@@ -54,7 +56,7 @@ public class Signal : ISignal
 
     public virtual void Clear()
     {
-        _listeners.Clear();
+        ListenerArray.Clear(_listeners, ref _count);
         _dictionary.Clear();
     }
 

@@ -6,7 +6,9 @@ namespace Quill.Signals;
 /// </summary>
 public class Signal<T> : ISignal
 {
-    private readonly List<Listener<T>> _listeners = [];
+    // A bare array and count rather than a List: Invoke is on every dispatch's path and reads both afresh each step.
+    private Listener<T>[] _listeners = [];
+    private int _count;
     private readonly Dictionary<Action<T>, Listener<T>> _dictionary = [];
 
     public void AddListener(Action<T> action, bool once = false)
@@ -18,7 +20,7 @@ public class Signal<T> : ISignal
         }
 
         var listener = new Listener<T>(action, once);
-        _listeners.Add(listener);
+        ListenerArray.Append(ref _listeners, ref _count, listener);
         _dictionary.Add(action, listener);
     }
 
@@ -31,7 +33,7 @@ public class Signal<T> : ISignal
             return;
         }
 
-        _listeners.Remove(listener);
+        ListenerArray.Remove(_listeners, ref _count, listener);
         listener.Dispose();
     }
 
@@ -40,7 +42,7 @@ public class Signal<T> : ISignal
     public void Invoke(T value)
     {
         // The length is read afresh each step so that listeners added while invoking are called too.
-        for (var i = 0; i < _listeners.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
             var listener = _listeners[i];
             listener.action?.Invoke(value);
@@ -54,7 +56,7 @@ public class Signal<T> : ISignal
 
     public virtual void Clear()
     {
-        _listeners.Clear();
+        ListenerArray.Clear(_listeners, ref _count);
         _dictionary.Clear();
     }
 

@@ -205,6 +205,30 @@ public class SignalTests
         Assert.False(signal.Has(seen.Add));
     }
 
+    [Fact]
+    public void Listeners_added_past_the_storage_size_while_invoking_are_called_in_order_and_removals_keep_the_rest()
+    {
+        // Enough additions to outgrow the listener storage several times during one invocation.
+        var added = Enumerable.Range(0, 20).Select(i => new Action(() => _calls.Add($"n{i}"))).ToArray();
+        _signal.AddListener(() =>
+        {
+            for (var i = 0; i < added.Length; i++)
+            {
+                _signal.AddListener(added[i], i % 3 == 0);
+            }
+        }, true);
+
+        _signal.Invoke();
+        Assert.Equal(added.Select((_, i) => $"n{i}"), _calls);
+
+        // The once-listeners among them went in that run; removing one from the middle keeps the others' order.
+        _calls.Clear();
+        _signal.RemoveListener(added[10]);
+        _signal.Invoke();
+        var expected = Enumerable.Range(0, 20).Where(i => i % 3 != 0 && i != 10).Select(i => $"n{i}");
+        Assert.Equal(expected, _calls);
+    }
+
     private void A() => _calls.Add("A");
 
     private void B() => _calls.Add("B");
