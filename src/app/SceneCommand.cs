@@ -35,7 +35,12 @@ public static class SceneCommand
         using var host = new HeadlessHost();
         var engine = host.Engine;
         PhysicsSystem.Get(engine);
-        ContentLoader.Install(engine, root);
+        var loader = ContentLoader.Install(engine, root);
+        if (!loader.Exists(sceneName))
+        {
+            Console.Error.WriteLine($"No scene '{sceneName}': there is no {ContentLoader.ScenePath(sceneName)} in {root}.");
+            return 1;
+        }
 
         SceneOperation load;
         try
@@ -45,11 +50,6 @@ public static class SceneCommand
         catch (ContentException error)
         {
             Console.Error.WriteLine("Scene '" + sceneName + "' has bad content: " + error.Message);
-            return 1;
-        }
-        catch (ArgumentException error)
-        {
-            Console.Error.WriteLine(error.Message);
             return 1;
         }
 

@@ -29,7 +29,7 @@ public static class PlatformContent
             RegisterComponents();
             RegisterAssets();
             LeaveOutDerivedMembers();
-            ContentTypes.SetLayerNames(LayerTable.project.NameToLayer);
+            ContentTypes.SetDefaultLayerNames(LayerTable.project.NameToLayer);
             _registered = true;
         }
     }
