@@ -48,6 +48,7 @@ public sealed class BadContentTests
         { "derived platform property", """{ "objects": [ { "name": "A", "components": [ { "type": "Rigidbody", "fields": { "velocity": [1, 0, 0] } } ] } ] }""", Scene, "$.objects[0].components[0].fields.velocity", "unknown field 'velocity' of Rigidbody" },
         { "override of a missing component", """{ "objects": [ { "prefab": "prefabs/plain.json", "overrides": { "": { "components": { "Rigidbody": { "fields": { "mass": 2 } } } } } } ] }""", Scene, "$.objects[0].overrides[''].components.Rigidbody", "object 'Plain' has no Rigidbody to override" },
         { "override of a missing child", """{ "objects": [ { "prefab": "prefabs/plain.json", "overrides": { "Arm": { "active": false } } } ] }""", Scene, "$.objects[0].overrides.Arm", "no object 'Arm' in 'Plain'" },
+        { "override outside the instance", """{ "objects": [ { "name": "B" }, { "prefab": "prefabs/plain.json", "overrides": { "../B": { "active": false } } } ] }""", Scene, "$.objects[1].overrides['../B']", "leaves the prefab instance" },
         { "bad value inside a prefab", """{ "objects": [ { "prefab": "prefabs/bad.json" } ] }""", "prefabs/bad.json", "$.components[0].fields.speed", "expected a number" },
         { "prefab that contains itself", """{ "objects": [ { "prefab": "prefabs/loop.json" } ] }""", "prefabs/loop.json", "$.children[0].prefab", "prefab 'prefabs/loop.json' contains itself" },
         { "bad value inside a settings file", ProbeScene("""{ "settings": "settings/bad.json" }"""), "settings/bad.json", "$.forces[1]", "expected a number" },
