@@ -8,6 +8,9 @@ namespace Platform.Content;
 /// </summary>
 public sealed class AssetLibrary
 {
+    /// <summary>The member of a settings file that names its type, for fields that take more than one kind.</summary>
+    public const string TypeMember = "$type";
+
     private readonly Dictionary<string, object> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
 
@@ -68,20 +71,54 @@ public sealed class AssetLibrary
                 : throw site.Error($"'{normalized}' was read as a {TypeNames.Of(cached.GetType())}, not a {TypeNames.Of(type)}");
         }
 
-        if (type.IsAbstract)
+        return Loader.ReadDocument(normalized, site, root =>
         {
-            throw site.Error($"{TypeNames.Of(type)} is abstract: a field that takes settings names their own type");
+            var concrete = SettingsType(root, type);
+            var asset = (SettingsAsset)NestedValue.Create(concrete);
+            asset.AssetPath = normalized;
+            Remember(normalized, asset);
+            session.NewSettings.Add(normalized);
+            var fields = ValueCompiler.CompileFields(root, concrete, null, new DocumentScope(normalized, DocumentKind.Asset), session, TypeMember);
+            session.AtEnd(() => PlanBuilder.ApplyFields(fields, asset, new BuildContext(Loader)));
+            return asset;
+        });
+    }
+
+    /// <summary>The type a settings file is read into: the field's own, or the one the file names in "$type".</summary>
+    private static Type SettingsType(ContentNode root, Type declared)
+    {
+        root.ExpectKind(System.Text.Json.JsonValueKind.Object, "the fields of a settings asset");
+        Type type;
+        if (root.Element.TryGetProperty(TypeMember, out _))
+        {
+            var node = root.Members().First(m => m.Name == TypeMember).Value;
+            var name = node.GetString("a settings type name");
+            if (!ContentTypes.TryGetType(name, out type) || !typeof(SettingsAsset).IsAssignableFrom(type))
+            {
+                throw node.Error($"unknown settings type '{name}'");
+            }
+
+            if (!declared.IsAssignableFrom(type))
+            {
+                throw node.Error($"a {name} is not a {TypeNames.Of(declared)}, which the field takes");
+            }
+
+            return type;
+        }
+
+        type = declared;
+        if (type.IsAbstract || !typeof(SettingsAsset).IsAssignableFrom(type))
+        {
+            var what = declared == typeof(object) ? "settings asset" : TypeNames.Of(declared);
+            throw root.Error($"the file needs \"{TypeMember}\": the field takes any {what}");
         }
 
         if (!ContentTypes.IsRegistered(type))
         {
-            throw site.Error($"{TypeNames.Of(type)} is not a registered settings type");
+            throw root.Error($"{TypeNames.Of(type)} is not a registered settings type");
         }
 
-        var asset = (SettingsAsset)NestedValue.Create(type);
-        asset.AssetPath = normalized;
-        ReadMembers(asset, type, normalized, site, session);
-        return asset;
+        return type;
     }
 
     internal object ResolveAsset(Type type, string path, ErrorSite site, CompileSession session)

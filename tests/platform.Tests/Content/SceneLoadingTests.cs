@@ -151,6 +151,40 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void FieldsThatTakeAnySettingsOrAnyComponentNameTheTypeTheyMean()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("settings/named.json", """{ "$type": "TestSettings", "power": 6 }""")
+            .Write("scenes/any.scene.json", """
+            {
+              "objects": [
+                { "name": "Context", "components": [
+                    { "type": "BoxCollider" },
+                    { "type": "Probe", "fields": {
+                        "anySettings": ["settings/named.json", null],
+                        "anyComponents": [ { "path": "Context", "type": "Probe" }, { "path": "Context", "type": "BoxCollider" }, "Context" ],
+                        "settings": "settings/named.json" } } ] }
+              ]
+            }
+            """);
+        var (host, loader) = Start(folder.Root);
+        using (host)
+        {
+            var context = Find(Load(host, "any"), "Context");
+            var probe = context.GetComponent<Probe>()!;
+            var named = Assert.IsType<TestSettings>(probe.anySettings[0]);
+            Assert.Equal(6f, named.power);
+            Assert.Null(probe.anySettings[1]);
+            Assert.Same(named, probe.settings);
+            Assert.Equal<Component?>([probe, context.GetComponent<Platform.Physics.BoxCollider>(), context.transform], probe.anyComponents);
+
+            // Written back, the file keeps naming its type.
+            loader.SaveSettings(named);
+            Assert.StartsWith("""{"$type": "TestSettings", """, folder.Read("settings/named.json"), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void PrefabInstancesTakeOverridesAndNestOtherPrefabs()
     {
         using var folder = new ContentFolder();

@@ -45,6 +45,8 @@ public sealed class Probe : Behaviour
     public List<SceneObject> items = [];
     public TestSettings? settings;
     public SceneObject? template;
+    public List<object?> anySettings = [];
+    public List<Component?> anyComponents = [];
 
     [SerializeField]
     private int _hidden = 0;
