@@ -7,12 +7,7 @@ namespace Platform.Animation;
 [Serializable]
 public sealed class AnimationCurve
 {
-    // Content writes this field as it finds it, possibly out of order; Keys sorts on first use after a change.
-    [Content.SerializeField]
     private Keyframe[] _keys;
-
-    private Keyframe[]? _sortedFrom;
-    private Keyframe[] _sorted = [];
 
     public AnimationCurve()
     {
@@ -27,28 +22,13 @@ public sealed class AnimationCurve
     /// <summary>The keys, ordered by time.</summary>
     public Keyframe[] keys
     {
-        get => [.. Keys];
+        get => [.. _keys];
         set => _keys = Sorted(value);
     }
 
-    public int length => Keys.Length;
+    public int length => _keys.Length;
 
-    public Keyframe this[int index] => Keys[index];
-
-    private Keyframe[] Keys
-    {
-        get
-        {
-            var raw = _keys ?? [];
-            if (!ReferenceEquals(raw, _sortedFrom))
-            {
-                _sorted = Sorted(raw);
-                _sortedFrom = raw;
-            }
-
-            return _sorted;
-        }
-    }
+    public Keyframe this[int index] => _keys[index];
 
     /// <summary>A straight line between two keys (a constant when the times are equal).</summary>
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
@@ -73,15 +53,15 @@ public sealed class AnimationCurve
 
     public int AddKey(Keyframe key)
     {
-        _keys = Sorted([.. Keys, key]);
-        return Array.IndexOf(Keys, key);
+        _keys = Sorted([.. _keys, key]);
+        return Array.IndexOf(_keys, key);
     }
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     public float Evaluate(float time)
     {
-        var keys = Keys;
+        var keys = _keys;
         if (keys.Length == 0)
         {
             return 0f;

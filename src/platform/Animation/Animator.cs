@@ -1,4 +1,3 @@
-using Platform.Content;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -15,12 +14,11 @@ namespace Platform.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    [SerializeField]
-    private AnimatorController? _controller;
-
     private readonly List<AnimatorBinding> _bindings = [];
     private readonly HashSet<int> _triggers = [];
     private readonly HashSet<string> _warned = [];
+
+    private AnimatorController? _controller;
 
     // Per state, per binding, per component: the curve that drives it, or null for the default value.
     private AnimationCurve?[][][] _stateCurves = [];
@@ -42,7 +40,9 @@ public sealed class Animator : Behaviour
             }
 
             _controller = value;
-            if (IsAttached && isActiveAndEnabled)
+            // Bound at once, enabled or not, so that the default values are those of this moment; while content
+            // loads, the objects below may not exist yet, and Awake binds once they do.
+            if (IsAttached && !isDestroyed && !gameObject.Engine.IsLoading)
             {
                 EnsureBound();
             }
@@ -52,20 +52,19 @@ public sealed class Animator : Behaviour
     /// <summary>Multiplies the playback rate of every state.</summary>
     public float speed { get; set; } = 1f;
 
-    /// <summary>The name-to-identifier hash that parameters and states are addressed by (32-bit FNV-1a of the name).</summary>
+    /// <summary>The name-to-identifier hash that parameters and states are addressed by (32-bit FNV-1a of the name's UTF-8 bytes).</summary>
     public static int StringToHash(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        var length = System.Text.Encoding.UTF8.GetMaxByteCount(name.Length);
+        Span<byte> bytes = length <= 256 ? stackalloc byte[length] : new byte[length];
+        bytes = bytes[..System.Text.Encoding.UTF8.GetBytes(name, bytes)];
         unchecked
         {
             var hash = 2166136261u;
-            foreach (var c in name)
+            foreach (var b in bytes)
             {
-                hash = (hash ^ (byte)c) * 16777619u;
-                if (c > 0xFF)
-                {
-                    hash = (hash ^ (byte)(c >> 8)) * 16777619u;
-                }
+                hash = (hash ^ b) * 16777619u;
             }
 
             return (int)hash;
@@ -158,6 +157,9 @@ public sealed class Animator : Behaviour
             _transition = null;
         }
     }
+
+    /// <summary>Binds as the object wakes, so that an animator disabled in content still takes the loaded values as defaults.</summary>
+    protected internal override void Awake() => EnsureBound();
 
     protected internal override void OnEnable() => EnsureBound();
 

@@ -1,5 +1,4 @@
 using Platform.Animation;
-using Platform.Content;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -21,12 +20,13 @@ public sealed class CameraBrain : Behaviour
     private float _blendDuration;
     private float _blendElapsed;
 
+    // The camera's own field of view, for live cameras that leave it be; kept apart because blends overwrite the camera's.
+    private float _ownFov = -1f;
+
     /// <summary>Seconds to blend between two live cameras.</summary>
-    [field: SerializeField]
     public float defaultBlend { get; set; } = 0.6f;
 
     /// <summary>Blend weight over 0..1 of the blend's time.</summary>
-    [field: SerializeField]
     public AnimationCurve blendCurve { get; set; } = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     public VirtualCamera? activeVirtualCamera => _live;
@@ -43,6 +43,10 @@ public sealed class CameraBrain : Behaviour
         var live = registry.ChooseLive();
         var own = transform;
         var camera = GetComponent<Camera>();
+        if (camera != null && (_ownFov < 0f || (!isBlending && (_live == null || _live.fieldOfView <= 0f))))
+        {
+            _ownFov = camera.fieldOfView;
+        }
         if (live != _live)
         {
             var blend = live != null && live.blendTime >= 0f ? live.blendTime : defaultBlend;
@@ -50,7 +54,7 @@ public sealed class CameraBrain : Behaviour
             {
                 _fromPosition = own.position;
                 _fromRotation = own.rotation;
-                _fromFov = camera?.fieldOfView ?? 60f;
+                _fromFov = camera?.fieldOfView ?? _ownFov;
                 _blendDuration = blend;
                 _blendElapsed = 0f;
             }
@@ -70,8 +74,9 @@ public sealed class CameraBrain : Behaviour
         var target = live.transform;
         var position = target.position;
         var rotation = target.rotation;
-        var fov = live.fieldOfView > 0f ? live.fieldOfView : camera?.fieldOfView ?? 60f;
-        if (isBlending)
+        var fov = live.fieldOfView > 0f ? live.fieldOfView : _ownFov;
+        var blending = isBlending;
+        if (blending)
         {
             _blendElapsed += deltaTime;
             var w = Mathf.Clamp01(blendCurve.Evaluate(Mathf.Clamp01(_blendElapsed / _blendDuration)));
@@ -81,7 +86,8 @@ public sealed class CameraBrain : Behaviour
         }
 
         own.SetPositionAndRotation(position, rotation);
-        if (camera != null && (live.fieldOfView > 0f || isBlending))
+        // The blend's last frame writes too, or the field of view would stop one step short of the camera's own.
+        if (camera != null && (live.fieldOfView > 0f || blending))
         {
             camera.fieldOfView = fov;
         }

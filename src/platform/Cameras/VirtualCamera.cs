@@ -1,4 +1,3 @@
-using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scenes;
 
@@ -15,38 +14,28 @@ public sealed class VirtualCamera : Behaviour
 {
     private bool _snap = true;
 
-    [field: SerializeField]
     public int priority { get; set; } = 10;
 
-    [field: SerializeField]
     public Transform? follow { get; set; }
 
-    [field: SerializeField]
     public Vector3 followOffset { get; set; } = new(0f, 2f, -4f);
 
-    [field: SerializeField]
     public FollowSpace followSpace { get; set; } = FollowSpace.World;
 
     /// <summary>Seconds in which the remaining gap to the follow position shrinks to 1%; 0 follows exactly.</summary>
-    [field: SerializeField]
     public float followDamping { get; set; }
 
-    [field: SerializeField]
     public Transform? lookAt { get; set; }
 
-    [field: SerializeField]
     public Vector3 lookAtOffset { get; set; }
 
     /// <summary>Seconds in which the remaining turn towards the look-at target shrinks to 1%; 0 turns at once.</summary>
-    [field: SerializeField]
     public float lookAtDamping { get; set; }
 
     /// <summary>Vertical field of view given to the camera while live; 0 leaves the camera's own.</summary>
-    [field: SerializeField]
     public float fieldOfView { get; set; }
 
     /// <summary>Blend time when this camera goes live; below 0 the brain's default.</summary>
-    [field: SerializeField]
     public float blendTime { get; set; } = -1f;
 
     internal int ActivationStamp { get; private set; }
@@ -86,13 +75,14 @@ public sealed class VirtualCamera : Behaviour
     internal void UpdatePose(float deltaTime)
     {
         var t = transform;
-        if (follow != null)
+        // A target destroyed with its level (or a gem picked up) no longer steers the camera.
+        if (follow is { isDestroyed: false })
         {
             var desired = follow.position + OffsetRotation(follow) * followOffset;
             t.position = _snap ? desired : Vector3.Lerp(t.position, desired, Approach(followDamping, deltaTime));
         }
 
-        if (lookAt != null)
+        if (lookAt is { isDestroyed: false })
         {
             var direction = lookAt.position + lookAtOffset - t.position;
             if (direction.sqrMagnitude > 1e-10f)

@@ -1,4 +1,4 @@
-using Platform.Content;
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -31,75 +31,54 @@ public sealed class ParticleSystem : Renderer
     private bool _emitting;
     private Random _random = new();
 
-    [field: SerializeField]
     public float duration { get; set; } = 5f;
 
-    [field: SerializeField]
     public bool looping { get; set; } = true;
 
     /// <summary>Starts playing whenever the object becomes active.</summary>
-    [field: SerializeField]
     public bool playOnAwake { get; set; } = true;
 
-    [field: SerializeField]
     public float startLifetime { get; set; } = 5f;
 
-    [field: SerializeField]
     public float startSpeed { get; set; } = 5f;
 
-    [field: SerializeField]
     public float startSize { get; set; } = 1f;
 
-    [field: SerializeField]
     public Color startColor { get; set; } = Color.white;
 
     /// <summary>Share of the world's gravity (9.81 down) that pulls the particles.</summary>
-    [field: SerializeField]
     public float gravityModifier { get; set; }
 
     /// <summary>Particles per second while emitting.</summary>
-    [field: SerializeField]
     public float rateOverTime { get; set; } = 10f;
 
-    [field: SerializeField]
     public ParticleBurst[] bursts { get; set; } = [];
 
-    [field: SerializeField]
     public int maxParticles { get; set; } = 1000;
 
-    [field: SerializeField]
     public ParticleShape shape { get; set; } = ParticleShape.Cone;
 
-    [field: SerializeField]
     public float shapeRadius { get; set; } = 1f;
 
     /// <summary>Half-angle of the cone in degrees.</summary>
-    [field: SerializeField]
     public float shapeAngle { get; set; } = 25f;
 
     /// <summary>Multiplies the start colour from birth (the start key) to death (the end key) when on.</summary>
-    [field: SerializeField]
     public bool colorOverLifetimeEnabled { get; set; }
 
-    [field: SerializeField]
     public Color colorOverLifetimeStart { get; set; } = Color.white;
 
-    [field: SerializeField]
     public Color colorOverLifetimeEnd { get; set; } = new(1f, 1f, 1f, 0f);
 
     /// <summary>Size at death as a share of the start size (1 keeps the size).</summary>
-    [field: SerializeField]
     public float sizeOverLifetimeEnd { get; set; } = 1f;
 
-    [field: SerializeField]
     public ParticleSimulationSpace simulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
     /// <summary>Runs on real time, unaffected by the time scale.</summary>
-    [field: SerializeField]
     public bool useUnscaledTime { get; set; }
 
     /// <summary>A fixed seed makes every play emit the same particles; 0 picks a new seed each time.</summary>
-    [field: SerializeField]
     public int randomSeed { get; set; }
 
     /// <summary>Playing: emitting, or not looping and waiting for its last particles to die.</summary>
@@ -331,6 +310,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // Optimised from the first call: the tiered code of this loop was seen to stay ten times slower for long.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Age(float dt)
     {
         var pull = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);

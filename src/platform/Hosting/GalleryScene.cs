@@ -7,7 +7,7 @@ namespace Platform.Hosting;
 
 /// <summary>
 /// A scene that shows every renderer and widget the runtime has: primitives lit by a directional
-/// light, a transparent and an overlay shape, a sprite, a line, and a canvas with text, an image, a
+/// light, a transparent and an overlay shape, a sprite, a line, particles, and a canvas with text, an image, a
 /// button, a slider and a half-faded canvas group. Used to look at the look and to time a frame.
 /// </summary>
 public static class GalleryScene
@@ -86,6 +86,23 @@ public static class GalleryScene
         line.endColor = new Color(1f, 0.3f, 0.6f, 0.6f);
         line.startWidth = 0.12f;
         line.endWidth = 0.03f;
+
+        // A particle fountain over the sphere: cone-shaped, falling back under gravity and fading out.
+        var fountainObject = new SceneObject("Particles", scene);
+        fountainObject.transform.position = new Vector3(0f, 1.05f, 0f);
+        fountainObject.transform.rotation = Quaternion.Euler(-90f, 0f, 0f);
+        var fountain = fountainObject.AddComponent<Effects.ParticleSystem>();
+        fountain.shape = Effects.ParticleShape.Cone;
+        fountain.shapeRadius = 0.05f;
+        fountain.shapeAngle = 20f;
+        fountain.startSpeed = 3f;
+        fountain.startSize = 0.22f;
+        fountain.startLifetime = 1.1f;
+        fountain.gravityModifier = 0.6f;
+        fountain.rateOverTime = 45f;
+        fountain.startColor = new Color(1f, 0.4f, 0.85f);
+        fountain.colorOverLifetimeEnabled = true;
+        fountain.sizeOverLifetimeEnd = 0.4f;
     }
 
     private static void BuildCanvas(Scene scene)

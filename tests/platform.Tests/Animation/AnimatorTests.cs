@@ -175,6 +175,33 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void DefaultsAreTakenAtFirstBindingNotWhenEnabledLater()
+    {
+        // A level's scenery animator: off until its sequence starts, and rebound and switched off on restart.
+        var rig = new Rig();
+        using var host = rig.Host;
+        rig.Animator.enabled = false;
+        rig.Animator.runtimeAnimatorController = null;
+        rig.Animator.runtimeAnimatorController = AnimatorController.Parse(RigJson, "animators/scenery.animator.json");
+        rig.Marker.transform.localPosition = new Vector3(9f, 9f, 9f);
+        host.Step(2);
+
+        rig.Animator.enabled = true;
+        rig.Animator.SetTrigger("NormalState");
+        host.Step();
+        rig.Animator.SetTrigger("ZoomInState");
+        host.Step(3);
+        Assert.Equal(3f, rig.Marker.transform.localPosition.y, 3);
+
+        rig.Animator.Rebind();
+        rig.Animator.enabled = false;
+        Assert.Equal(new Vector3(1f, 2f, 3f), rig.Marker.transform.localPosition);
+        host.Step(3);
+        Assert.Equal("Aim", rig.State);
+        Assert.Equal(new Vector3(1f, 2f, 3f), rig.Marker.transform.localPosition);
+    }
+
+    [Fact]
     public void LoopingClipWrapsAndMissingObjectsAreReportedOnce()
     {
         const string json = """
@@ -244,7 +271,10 @@ public sealed class AnimatorTests
     [Fact]
     public void HashesAreStableAndDistinguishNames()
     {
-        Assert.Equal(Animator.StringToHash("AimState"), Animator.StringToHash("AimState"));
+        // FNV-1a of "a" is 0xE40C292C: the hash is the documented one, so hashes written down elsewhere stay valid.
+        Assert.Equal(unchecked((int)0xE40C292Cu), Animator.StringToHash("a"));
+        Assert.Equal(Animator.StringToHash("AimState"), Animator.StringToHash(new string("AimState".ToCharArray())));
+        Assert.NotEqual(Animator.StringToHash("\u0100"), Animator.StringToHash("\u0000\u0001"));
         var names = new[] { "None", "AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState", "PlaySequence" };
         Assert.Equal(names.Length, names.Select(Animator.StringToHash).Distinct().Count());
     }

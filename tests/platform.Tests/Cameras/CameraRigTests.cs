@@ -1,4 +1,6 @@
+using Platform.Animation;
 using Platform.Cameras;
+using Platform.Content;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -67,6 +69,28 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void FieldOfViewBlendsToALiveCamerasAndBackToTheCamerasOwn()
+    {
+        var sceneCamera = _brain.GetComponent<Camera>()!;
+        sceneCamera.fieldOfView = 60f;
+        var plain = Virtual("plain", Vector3.zero, priority: 10);
+        _host.Step();
+        var zoom = Virtual("zoom", Vector3.zero, priority: 20);
+        zoom.fieldOfView = 30f;
+        _host.Step(5);
+        Assert.Equal(45f, sceneCamera.fieldOfView, 2);
+        _host.Step(5);
+        Assert.Equal(30f, sceneCamera.fieldOfView, 2);
+
+        zoom.enabled = false;
+        _host.Step(5);
+        Assert.Equal(45f, sceneCamera.fieldOfView, 2);
+        _host.Step(5);
+        Assert.Same(plain, _brain.activeVirtualCamera);
+        Assert.Equal(60f, sceneCamera.fieldOfView, 2);
+    }
+
+    [Fact]
     public void FollowKeepsTheOffsetWithDampingAndLookAtTurnsToTheTarget()
     {
         var target = new SceneObject("target").transform;
@@ -130,6 +154,31 @@ public sealed class CameraRigTests : IDisposable
         Assert.False(_brain.isBlending);
         Near(start, Shown.position);
         Assert.True(Shown.rotation == startRotation);
+    }
+
+    [Fact]
+    public void ShippedRigAnimatorShowsOneChildCameraPerCameraState()
+    {
+        var root = ContentRoot.Find();
+        var controller = AnimatorController.Load(Path.Combine(root.Directory, "animators", "camera-rig.animator.json"), "animators/camera-rig.animator.json");
+        string[] states = ["Aim", "Normal", "ZoomIn", "ZoomOut", "Free", "Orbit", "Action"];
+        var rig = new SceneObject("CameraRig");
+        var main = Virtual("Main", Vector3.zero, priority: 10, parent: rig.transform);
+        var children = states.Select((state, i) => Virtual(state, new Vector3(i, 1, -3), priority: 10, parent: main.transform)).ToArray();
+        var animator = rig.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        _host.Step();
+        Assert.Same(children[0], _brain.activeVirtualCamera);
+
+        // In an order that leaves every state from another one.
+        foreach (var i in new[] { 1, 2, 3, 4, 5, 6, 0, 3 })
+        {
+            animator.SetTrigger(Animator.StringToHash(states[i] + "State"));
+            _host.Step();
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(states[i]));
+            Assert.Equal([states[i]], children.Where(c => c.gameObject.activeSelf).Select(c => c.name));
+            Assert.Same(children[i], _brain.activeVirtualCamera);
+        }
     }
 
     private static void Near(Vector3 expected, Vector3 actual) =>
