@@ -40,6 +40,10 @@ public sealed class PlatformAssetTests
                 { "name": "Restart", "components": [
                     { "type": "RectTransform" },
                     { "type": "Button", "fields": { "targetGraphic": "HUD/Icon" } } ] },
+                { "name": "Block", "components": [
+                    { "type": "MeshFilter", "fields": { "sharedMesh": "Cube" } },
+                    { "type": "MeshCollider", "fields": { "sharedMesh": "Cube" } },
+                    { "type": "MeshRenderer", "fields": { "sharedMaterial": { "mainTexture": "sprites/dot.png", "renderQueue": 3000 } } } ] },
                 { "name": "Sparks", "components": [
                     { "type": "ParticleSystem", "fields": { "looping": false, "bursts": [ { "time": 0, "count": 12 } ], "startColor": "#FF00FF" } } ] }
               ]
@@ -66,7 +70,12 @@ public sealed class PlatformAssetTests
         var text = hud.transform.GetChild(1).GetComponent<Text>()!;
         Assert.Equal(("Par {0}", "ui", 48, TextAnchor.MiddleCenter), (text.text, text.font!.name, text.fontSize, text.alignment));
         Assert.Same(image, hud.transform.GetChild(2).GetComponent<Button>()!.targetGraphic);
-        var sparks = hud.transform.GetChild(3).GetComponent<ParticleSystem>()!;
+        // One file read as a sprite and as a texture, one mesh name as a mesh and a collision mesh.
+        var block = hud.transform.GetChild(3);
+        Assert.Same(image.sprite.texture, block.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture);
+        Assert.Equal(3000, block.GetComponent<MeshRenderer>()!.sharedMaterial!.renderQueue);
+        Assert.Equal(block.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount, block.GetComponent<Platform.Physics.MeshCollider>()!.sharedMesh!.vertexCount);
+        var sparks = hud.transform.GetChild(4).GetComponent<ParticleSystem>()!;
         Assert.False(sparks.looping);
         Assert.Equal(12, Assert.Single(sparks.bursts).count);
         Assert.Equal(new Color(1, 0, 1, 1), sparks.startColor);
