@@ -34,7 +34,9 @@ public static class SceneCommand
     {
         using var host = new HeadlessHost();
         var engine = host.Engine;
+        // The same systems as in the window, with scripted input and nothing drawn.
         PhysicsSystem.Get(engine);
+        PresentationSystems.InstallHeadless(engine);
         var loader = ContentLoader.Install(engine, root);
         if (!loader.Exists(sceneName))
         {
