@@ -90,7 +90,8 @@ public sealed class SceneLoadingTests
                         "turn": [0, 0, 0, 2], "tuning": { "steps": 5 }, "numbers": [1, 2, 3],
                         "target": "Root/Child", "pivot": "./Child/Leaf", "partner": { "path": "Root", "index": 1 },
                         "items": ["Root", "Other", "Root/Child"], "settings": "settings/probe.json",
-                        "template": { "prefab": "prefabs/probe.json" }, "_hidden": 9 } },
+                        "template": { "prefab": "prefabs/probe.json" }, "_hidden": 9,
+                        "ease": { "keys": [ { "time": 1, "value": 2 }, { "time": 0, "value": 0, "outTangent": 0.5 } ] } } },
                     { "type": "Probe", "enabled": false, "fields": { "settings": "settings/probe.json" } }
                   ],
                   "children": [ { "name": "Child", "active": false, "children": [ { "name": "Leaf" } ] } ]
@@ -128,6 +129,8 @@ public sealed class SceneLoadingTests
             Assert.Equal([root, Find(scene, "Other"), Find(scene, "Root/Child")], probe.items);
             Assert.Equal(8, Find(scene, "Other").layer);
             Assert.Equal(9, probe.Hidden);
+            Assert.Equal([(0f, 0f, 0.5f), (1f, 2f, 0f)], probe.ease!.keys.Select(k => (k.time, k.value, k.outTangent)));
+            Assert.Equal(2f, probe.ease.Evaluate(1f));
 
             var settings = probe.settings!;
             Assert.Same(settings, probes[1].settings);
