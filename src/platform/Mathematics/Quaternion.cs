@@ -28,9 +28,20 @@ public struct Quaternion : IEquatable<Quaternion>
 
     public readonly Quaternion normalized => Normalize(this);
 
+    /// <summary>
+    /// The unit quaternion of the same rotation. A quaternion already of unit length (to float precision) comes
+    /// back unchanged, so that normalizing again never moves its bits: a pose copied from one transform to another
+    /// stays exactly the same.
+    /// </summary>
     public static Quaternion Normalize(Quaternion q)
     {
-        var length = MathF.Sqrt(Dot(q, q));
+        var squared = Dot(q, q);
+        if (MathF.Abs(squared - 1f) <= 2e-6f)
+        {
+            return q;
+        }
+
+        var length = MathF.Sqrt(squared);
         return length < 1e-9f ? identity : new Quaternion(q.x / length, q.y / length, q.z / length, q.w / length);
     }
 

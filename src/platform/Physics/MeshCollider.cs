@@ -2,7 +2,11 @@ using Platform.Physics.Simulation;
 
 namespace Platform.Physics;
 
-/// <summary>Static triangle geometry (on a kinematic body it moves too; on a dynamic body it serves ray casts only).</summary>
+/// <summary>
+/// Static triangle geometry (on a kinematic body it moves too; on a dynamic body it serves ray casts only).
+/// Triangles push bodies on their front side only, the side that (b − a) × (c − a) points to: a body that
+/// meets one from behind may pass through, so walls and ramps must face the play area.
+/// </summary>
 public sealed class MeshCollider : Collider
 {
     private CollisionMesh? _mesh;

@@ -3,7 +3,13 @@ using Platform.Physics.Simulation;
 
 namespace Platform.Physics;
 
-/// <summary>One physics world: stepped by hand with <see cref="Simulate"/>, queried with ray casts.</summary>
+/// <summary>
+/// One physics world: stepped by hand with <see cref="Simulate"/>, queried with ray casts. Two worlds holding the
+/// same solid colliders step bit-identically, whatever order the colliders were made in and whatever triggers
+/// either holds, so a copy of a level in a scene of its own (<c>SceneManager.CreateScene(name, ownPhysics: true)</c>)
+/// predicts the level itself: make the ball anew before each shot in both (<see cref="Rigidbody.ResetToRest"/>,
+/// or set its pose, as a reset does) and step both by the same fixed step.
+/// </summary>
 public sealed class PhysicsScene
 {
     private readonly PhysicsSystem _system;

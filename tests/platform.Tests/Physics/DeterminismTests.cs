@@ -97,6 +97,79 @@ public sealed class DeterminismTests
         Assert.Empty(mismatches);
     }
 
+    [Fact]
+    public void AWorldPoseCopiedOntoARootObjectKeepsItsExactBits()
+    {
+        // A ghost collider stands where its source stands only if the copied pose is bit for bit the same.
+        using var host = new HeadlessHost(Step);
+        var random = new Random(7);
+        float Angle() => (float)(random.NextDouble() * 360.0);
+        var differences = 0;
+        for (var i = 0; i < 2000; i++)
+        {
+            var parent = new SceneObject("Parent");
+            parent.transform.SetPositionAndRotation(new Vector3(Angle() / 100f, 0.1f, -Angle() / 100f), Quaternion.Euler(Angle(), Angle(), Angle()));
+            parent.transform.localScale = new Vector3(1.5f, 0.5f, 2f);
+            var source = new SceneObject("Source");
+            source.transform.SetParent(parent.transform, false);
+            source.transform.localRotation = Quaternion.Euler(0f, Angle(), 0f);
+            source.transform.localPosition = new Vector3(0.3f, 0f, 0.1f);
+
+            var copy = new SceneObject("Copy");
+            copy.transform.position = source.transform.position;
+            copy.transform.rotation = source.transform.rotation;
+            copy.transform.localScale = source.transform.lossyScale;
+            if (!copy.transform.rotation.Equals(source.transform.rotation) || !copy.transform.position.Equals(source.transform.position))
+            {
+                differences++;
+            }
+
+            SceneObject.DestroyImmediate(parent);
+            SceneObject.DestroyImmediate(copy);
+        }
+
+        Assert.Equal(0, differences);
+    }
+
+    [Fact]
+    public void ShapesAlikeInEverythingButTheirExactValuesKeepOneOrderInEveryWorld()
+    {
+        // Two overlapping floors that only differ below the rounding of the shape order, made in opposite orders.
+        using var host = new HeadlessHost(Step);
+        var paths = new List<Vector3[]>();
+        foreach (var reversed in new[] { false, true })
+        {
+            var scene = SceneManager.CreateScene(reversed ? "Second" : "First", ownPhysics: true);
+            SceneManager.SetActiveScene(scene);
+            var heights = reversed ? new[] { -0.05002f, -0.05f } : new[] { -0.05f, -0.05002f };
+            foreach (var height in heights)
+            {
+                var floor = new SceneObject("Floor");
+                floor.transform.position = new Vector3(0f, height, 0f);
+                floor.transform.rotation = Quaternion.Euler(0f, 0f, 3f);
+                floor.AddComponent<BoxCollider>().size = new Vector3(4f, 0.1f, 4f);
+            }
+
+            var ball = new SceneObject("Ball");
+            ball.transform.position = new Vector3(0f, 0.1f, 0f);
+            ball.AddComponent<SphereCollider>().radius = 0.05f;
+            var body = ball.AddComponent<Rigidbody>();
+            body.AddForce(new Vector3(0.3f, 0f, 2f), ForceMode.Impulse);
+            var path = new Vector3[ShotSteps];
+            for (var i = 0; i < ShotSteps; i++)
+            {
+                scene.GetPhysicsScene().Simulate(Step);
+                path[i] = body.position;
+            }
+
+            paths.Add(path);
+        }
+
+        var mismatches = new List<string>();
+        Compare("opposite orders", paths[0], paths[1], mismatches);
+        Assert.Empty(mismatches);
+    }
+
     private static Vector3[] RecordLive(HeadlessHost host, Rigidbody ball)
     {
         var path = new Vector3[ShotSteps];

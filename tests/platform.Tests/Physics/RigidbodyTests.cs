@@ -205,4 +205,44 @@ public sealed class RigidbodyTests
         Assert.InRange(body.position.y, 0.085f, 0.1f);
         Assert.InRange(MathF.Abs(body.position.x), 0f, 0.01f);
     }
+
+    [Fact]
+    public void FastSmallBallNeverPassesTheFrontOfAMeshWall()
+    {
+        // A wall of two triangles has no thickness at all; its front faces the ball.
+        foreach (var angle in new[] { 0f, 35f, 60f })
+        {
+            var direction = Quaternion.Euler(0f, angle, 0f) * Vector3.forward;
+            for (var i = 0; i < 12; i++)
+            {
+                using var host = new HeadlessHost(Step);
+                Platform.Physics.Physics.gravity = Vector3.zero;
+                var wall = new SceneObject("Wall");
+                wall.transform.position = new Vector3(0f, 0f, 1f);
+                wall.AddComponent<MeshCollider>().sharedMesh = new CollisionMesh(
+                    [new Vector3(-10f, -1f, 0f), new Vector3(10f, -1f, 0f), new Vector3(10f, 1f, 0f), new Vector3(-10f, 1f, 0f)],
+                    [0, 2, 1, 0, 3, 2]);
+                var ball = Ball(-direction * (0.3f + (i * 0.01f)));
+                ball.drag = 0f;
+                ball.velocity = direction * 6f;
+                host.Step(30);
+                Assert.True(ball.position.z < 1f, $"{angle}°, start {i}: the ball passed the wall, at {ball.position}");
+            }
+        }
+    }
+
+    [Fact]
+    public void BallAtRestOnAMeshFloorSitsWithinATenthOfItsRadius()
+    {
+        using var host = new HeadlessHost(Step);
+        var floor = new SceneObject("Floor");
+        floor.AddComponent<MeshCollider>().sharedMesh = new CollisionMesh(
+            [new Vector3(-2f, 0f, -2f), new Vector3(2f, 0f, -2f), new Vector3(2f, 0f, 2f), new Vector3(-2f, 0f, 2f)],
+            [0, 2, 1, 0, 3, 2]);
+        var ball = Ball(new Vector3(0.3f, BallRadius, 0.2f));
+        ball.AddForce(new Vector3(0.4f, 0f, 0.6f), ForceMode.Impulse);
+        Assert.True(host.RunUntil(ball.IsSleeping, 1000), "the ball never fell asleep");
+        Assert.InRange(BallRadius - ball.position.y, -0.1f * BallRadius, 0.1f * BallRadius);
+        Assert.True(ball.position.z > 0.5f, "the ball did not roll");
+    }
 }

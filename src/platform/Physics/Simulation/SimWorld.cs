@@ -619,6 +619,7 @@ internal sealed partial class SimWorld : IDisposable
         solver.AffectedByGravity = body.UseGravity;
         solver.DeactivationThreshold = (body.SleepAngularThreshold, body.SleepLinearThreshold);
         solver.DeactivationTime = TimeSpan.FromSeconds(body.SleepTime);
+        // Sub-steps guard fast bodies instead: the solver's own continuous contacts swallow a bounce off a wall.
         solver.EnableCcd = false;
         if (!body.IsKinematic)
         {
@@ -920,7 +921,96 @@ internal sealed partial class SimWorld : IDisposable
             }
 
             c = Round(x.Material.Bounciness).CompareTo(Round(y.Material.Bounciness));
+            if (c != 0)
+            {
+                return c;
+            }
+
+            // Shapes alike to the rounding above still differ in their exact values; only true twins fall to
+            // creation order, which may differ between two worlds but cannot change what they compute.
+            c = CompareExact(x.Position, y.Position);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = CompareExact(Vector3.Scale(x.Scale, x.Size), Vector3.Scale(y.Scale, y.Size));
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = CompareExact(new Vector3(rx.x, rx.y, rx.z), new Vector3(ry.x, ry.y, ry.z));
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = rx.w.CompareTo(ry.w);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = (x.Radius * MaxAbs(x.Scale)).CompareTo(y.Radius * MaxAbs(y.Scale));
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = x.Height.CompareTo(y.Height);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = x.Direction.CompareTo(y.Direction);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = CompareExact(x.Center, y.Center);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = CompareVertices(x.Mesh, y.Mesh);
             return c != 0 ? c : x.Serial.CompareTo(y.Serial);
+        }
+
+        private static int CompareVertices(SimMesh? a, SimMesh? b)
+        {
+            if (ReferenceEquals(a, b) || a is null || b is null)
+            {
+                return 0;
+            }
+
+            var c = a.Vertices.Length.CompareTo(b.Vertices.Length);
+            for (var i = 0; c == 0 && i < a.Vertices.Length; i++)
+            {
+                c = CompareExact(a.Vertices[i], b.Vertices[i]);
+            }
+
+            for (var i = 0; c == 0 && i < a.Triangles.Length; i++)
+            {
+                c = a.Triangles[i].CompareTo(b.Triangles[i]);
+            }
+
+            return c;
+        }
+
+        private static int CompareExact(Vector3 a, Vector3 b)
+        {
+            var c = a.x.CompareTo(b.x);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.y.CompareTo(b.y);
+            return c != 0 ? c : a.z.CompareTo(b.z);
         }
 
         private static int CompareVector(Vector3 a, Vector3 b)
