@@ -75,9 +75,8 @@ public sealed class InstantiateTests
     [Fact]
     public void ACopyOfAnObjectMadeInCodeRemapsInsideReferencesAndKeepsOutsideOnes()
     {
-        using var folder = new ContentFolder();
+        // No loader installed: an engine copies with a loader of its own.
         using var host = new HeadlessHost(0.02f);
-        ContentLoader.Install(host.Engine, folder.Root);
         var outside = new SceneObject("Outside");
         var root = new SceneObject("Root");
         var child = new SceneObject("Child");
