@@ -127,4 +127,25 @@ public sealed class InstantiateTests
         Assert.NotSame(probe, copiedProbe);
         Assert.Equal(5f, copiedProbe.speed);
     }
+
+    [Fact]
+    public void ADeepHierarchyCopiesWhole()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("0");
+        var leaf = root.transform;
+        for (var i = 1; i < 100; i++)
+        {
+            var next = new SceneObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).transform;
+            next.SetParent(leaf, false);
+            leaf = next;
+        }
+
+        root.AddComponent<Probe>().pivot = leaf;
+        var copy = SceneObject.Instantiate(root);
+        var copyLeaf = copy.GetComponent<Probe>()!.pivot!;
+        Assert.Equal("99", copyLeaf.name);
+        Assert.NotSame(leaf, copyLeaf);
+        Assert.Same(copy.transform, copyLeaf.root);
+    }
 }
