@@ -259,4 +259,50 @@ public sealed class SceneLoadingTests
             Assert.False(scene.isLoaded);
         }
     }
+
+    [Fact]
+    public void AnUnloadedSceneLeavesNothingBehind()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("settings/s.json", """{ "prefab": { "prefab": "prefabs/probe.json" } }""")
+            .Write("prefabs/probe.json", ProbePrefab)
+            .Write("scenes/sample.scene.json", """
+            {
+              "objects": [
+                { "prefab": "prefabs/probe.json", "overrides": { "": { "components": { "Probe": { "fields": { "settings": "settings/s.json", "target": "Other" } } } } } },
+                { "name": "Other", "components": [ { "type": "MeshFilter", "fields": { "sharedMesh": "Cube" } }, { "type": "MeshRenderer" } ] }
+              ]
+            }
+            """);
+        var (host, _) = Start(folder.Root);
+        using (host)
+        {
+            var references = LoadAndUnload(host);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.All(references, reference => Assert.False(reference.IsAlive));
+        }
+    }
+
+    /// <summary>Kept out of line so that no local of the test method holds the scene's objects.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> LoadAndUnload(HeadlessHost host)
+    {
+        var scene = Load(host, "sample");
+        host.RunFor(0.5f);
+        var references = new List<WeakReference>();
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            references.Add(new WeakReference(root));
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+            {
+                references.Add(new WeakReference(component));
+            }
+        }
+
+        SceneManager.UnloadSceneAsync(scene);
+        host.Step(2);
+        return references;
+    }
 }
