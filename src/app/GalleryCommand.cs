@@ -10,6 +10,6 @@ public static class GalleryCommand
         // "--uncapped" runs without waiting for 60 fps, to measure what a frame costs.
         var uncapped = options.Arguments.Contains("--uncapped");
         var window = new WindowOptions { TargetFps = uncapped ? 0 : 60 };
-        return WindowHost.RunApp(window, host => GalleryScene.Build(host.Engine), options.Frames, options.Screenshot);
+        return WindowHost.RunApp(window, host => GalleryScene.Load(host.Engine), options.Frames, options.Screenshot);
     }
 }

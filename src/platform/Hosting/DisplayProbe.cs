@@ -8,7 +8,7 @@ namespace Platform.Hosting;
 /// </summary>
 public static partial class DisplayProbe
 {
-    private const int Attempts = 10;
+    private const int Attempts = 30;
     private const int RetryMilliseconds = 50;
 
     /// <summary>Whether the display (the DISPLAY variable's when none is named) accepts a connection.</summary>

@@ -4,7 +4,7 @@ using Platform.Scenes;
 namespace Platform.Hosting;
 
 /// <summary>Turns its object at a steady rate, so that the gallery shows shading on moving faces.</summary>
-internal sealed class GallerySpinner : Behaviour
+public sealed class GallerySpinner : Behaviour
 {
     public Vector3 degreesPerSecond { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class WindowHost : IDisposable
     private static bool _windowOpen;
     private readonly Stopwatch _workTimer = new();
     private readonly bool _ownsEngine;
-    private float _lastEscape = float.NegativeInfinity;
+    private readonly DoublePress _escape = new(EscapeQuitWindow);
     private bool _closeRequested;
     private bool _disposed;
 
@@ -103,7 +103,8 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         SyncScreenSize();
-        var delta = FramesRun == 0 ? 1f / Math.Max(1, Options.TargetFps == 0 ? 60 : Options.TargetFps) : Raylib.GetFrameTime();
+        // The first frame has no previous one to measure: take one frame at 60 fps.
+        var delta = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
 
         _workTimer.Restart();
         Raylib.BeginDrawing();
@@ -128,6 +129,19 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Resizes the window as a user dragging its border would; the screen and cameras follow from the next frame.</summary>
+    public void SetSize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Raylib.SetWindowSize(width, height);
+
+        // The window system confirms the new size with an event; let it arrive before the next frame reads it.
+        Raylib.PollInputEvents();
+        SyncScreenSize();
+    }
+
     /// <summary>Draws the current state off screen at the window's size and returns the pixels.</summary>
     public FrameCapture Capture()
     {
@@ -143,7 +157,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens a window, lets <paramref name="build"/> fill the engine, runs it and saves a screenshot of the last
     /// frame when asked. Returns the process exit code: 0, or 1 with the reason on <paramref name="errors"/>
-    /// when no display is reachable.
+    /// when no display is reachable or the content <paramref name="build"/> reads is bad.
     /// </summary>
     public static int RunApp(WindowOptions options, Action<WindowHost> build, int? frames = null, string? screenshot = null, TextWriter? errors = null)
     {
@@ -161,7 +175,17 @@ public sealed class WindowHost : IDisposable
 
         using (host)
         {
-            build(host);
+            try
+            {
+                build(host);
+            }
+            catch (Content.ContentException error)
+            {
+                // Bad content is the user's to fix: say which file and where, and don't start.
+                errors.WriteLine(error.Message);
+                return 1;
+            }
+
             host.Run(frames);
             if (host.FramesRun > 0)
             {
@@ -193,7 +217,12 @@ public sealed class WindowHost : IDisposable
             }
             else
             {
+                // The engine lives on without the window: its GPU copies go, and its input falls idle.
                 Engine.GetSystem<RenderSystem>()?.OnShutdown(Engine);
+                if (Engine.GetSystem<InputSystem>() is { } input)
+                {
+                    input.Source = new ScriptedInputSource();
+                }
             }
         }
         finally
@@ -222,14 +251,12 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        var now = (float)Raylib.GetTime();
-        if (now - _lastEscape <= EscapeQuitWindow)
+        if (_escape.Press((float)Raylib.GetTime()))
         {
             _closeRequested = true;
         }
         else
         {
-            _lastEscape = now;
             Log.Info("Press Escape again to quit.");
         }
     }

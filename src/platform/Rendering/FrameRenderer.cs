@@ -36,7 +36,7 @@ internal sealed class FrameRenderer : IDisposable
             _cameras.Add(camera);
         }
 
-        _cameras.Sort(CameraOrder.Instance);
+        StableSort.Sort(_cameras, CameraOrder.Compare);
         if (_cameras.Count == 0)
         {
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
@@ -114,10 +114,10 @@ internal sealed class FrameRenderer : IDisposable
 
             var centre = renderer.transform.position;
             var distance = Mathematics.Vector3.Dot(centre - eye, forward);
-            _items.Add(new DrawItem(renderer, renderer.Queue, distance));
+            _items.Add(new DrawItem(renderer, renderer.Queue, distance, _items.Count));
         }
 
-        _items.Sort(DrawOrder.Instance);
+        _items.Sort(DrawOrder.Comparison);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -132,6 +132,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             var queue = item.Queue;
             _context.SetState(queue < RenderQueue.Overlay, queue < RenderQueue.TransparentStart, item.Renderer.CullsBackFaces);
+            _context.UseLighting(item.Renderer.Lit);
             item.Renderer.Draw(_context);
         }
 
@@ -153,20 +154,20 @@ internal sealed class FrameRenderer : IDisposable
         _target = default;
     }
 
-    private readonly record struct DrawItem(Renderer Renderer, int Queue, float Distance);
+    /// <summary>What to draw, with its place in the renderer list as the last tie-break so that the order never flickers.</summary>
+    private readonly record struct DrawItem(Renderer Renderer, int Queue, float Distance, int Index);
 
-    private sealed class CameraOrder : IComparer<Camera>
+    private static class CameraOrder
     {
-        public static readonly CameraOrder Instance = new();
-
-        public int Compare(Camera? a, Camera? b) => a!.depth.CompareTo(b!.depth);
+        public static readonly Comparison<Camera> Compare = static (a, b) => a.depth.CompareTo(b.depth);
     }
 
-    private sealed class DrawOrder : IComparer<DrawItem>
+    private static class DrawOrder
     {
-        public static readonly DrawOrder Instance = new();
+        // A cached delegate: sorting with a comparer object would allocate one every frame.
+        public static readonly Comparison<DrawItem> Comparison = Compare;
 
-        public int Compare(DrawItem a, DrawItem b)
+        private static int Compare(DrawItem a, DrawItem b)
         {
             var byQueue = a.Queue.CompareTo(b.Queue);
             if (byQueue != 0)
@@ -177,11 +178,18 @@ internal sealed class FrameRenderer : IDisposable
             if (a.Queue < RenderQueue.TransparentStart)
             {
                 // Opaque: front to back, so that hidden surfaces fail the depth test early.
-                return a.Distance.CompareTo(b.Distance);
+                var nearFirst = a.Distance.CompareTo(b.Distance);
+                return nearFirst != 0 ? nearFirst : a.Index.CompareTo(b.Index);
             }
 
             var byOrder = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
-            return byOrder != 0 ? byOrder : b.Distance.CompareTo(a.Distance);
+            if (byOrder != 0)
+            {
+                return byOrder;
+            }
+
+            var farFirst = b.Distance.CompareTo(a.Distance);
+            return farFirst != 0 ? farFirst : a.Index.CompareTo(b.Index);
         }
     }
 }

@@ -11,7 +11,9 @@ namespace Platform.Rendering;
 public sealed class MeshRenderer : Renderer
 {
     private Vector3[] _world = [];
+    private Vector3[] _worldNormals = [];
     private NColor[] _colors = [];
+    private bool _shadedOnGpu;
     private Mesh? _cachedMesh;
     private int _meshVersion = -1;
     private int _transformVersion = -1;
@@ -46,6 +48,8 @@ public sealed class MeshRenderer : Renderer
 
     internal override bool CullsBackFaces => !EffectiveMaterial.doubleSided;
 
+    internal override bool Lit => EffectiveMaterial.lit;
+
     internal override void Draw(RenderContext context)
     {
         var mesh = GetComponent<MeshFilter>()?.sharedMesh;
@@ -64,9 +68,18 @@ public sealed class MeshRenderer : Renderer
         {
             // Our triangles are clockwise from the front; the GPU's front faces are counter-clockwise.
             int a = triangles[i], b = triangles[i + 2], c = triangles[i + 1];
-            RenderContext.Vertex(_world[a], uv[a], _colors[a]);
-            RenderContext.Vertex(_world[b], uv[b], _colors[b]);
-            RenderContext.Vertex(_world[c], uv[c], _colors[c]);
+            if (_shadedOnGpu)
+            {
+                RenderContext.Vertex(_world[a], _worldNormals[a], uv[a], _colors[a]);
+                RenderContext.Vertex(_world[b], _worldNormals[b], uv[b], _colors[b]);
+                RenderContext.Vertex(_world[c], _worldNormals[c], uv[c], _colors[c]);
+            }
+            else
+            {
+                RenderContext.Vertex(_world[a], uv[a], _colors[a]);
+                RenderContext.Vertex(_world[b], uv[b], _colors[b]);
+                RenderContext.Vertex(_world[c], uv[c], _colors[c]);
+            }
         }
 
         RenderContext.End();
@@ -76,7 +89,9 @@ public sealed class MeshRenderer : Renderer
     {
         var t = transform;
         var moved = _cachedMesh != mesh || _meshVersion != mesh.Version || _transformVersion != t.Version;
-        var recolour = moved || _cachedMaterial != material || _materialVersion != material.Version || (material.lit && _lightStamp != context.LightStamp);
+        var onGpu = material.lit && context.GpuLighting;
+        var recolour = moved || _cachedMaterial != material || _materialVersion != material.Version || onGpu != _shadedOnGpu
+            || (material.lit && !onGpu && _lightStamp != context.LightStamp);
         if (!recolour)
         {
             return;
@@ -87,6 +102,7 @@ public sealed class MeshRenderer : Renderer
         if (_world.Length != vertices.Length)
         {
             _world = new Vector3[vertices.Length];
+            _worldNormals = new Vector3[vertices.Length];
             _colors = new NColor[vertices.Length];
         }
 
@@ -104,7 +120,8 @@ public sealed class MeshRenderer : Renderer
                 var n = NVector3.TransformNormal(new NVector3(normals[i].x, normals[i].y, normals[i].z), normalMatrix);
                 var length = n.Length();
                 var unit = length > 1e-8f ? new Vector3(n.X / length, n.Y / length, n.Z / length) : Vector3.up;
-                _colors[i] = RenderContext.ToRaylib(context.Light.Shade(albedo, unit));
+                _worldNormals[i] = unit;
+                _colors[i] = onGpu ? flat : RenderContext.ToRaylib(context.Light.Shade(albedo, unit));
             }
             else
             {
@@ -118,5 +135,6 @@ public sealed class MeshRenderer : Renderer
         _cachedMaterial = material;
         _materialVersion = material.Version;
         _lightStamp = context.LightStamp;
+        _shadedOnGpu = onGpu;
     }
 }

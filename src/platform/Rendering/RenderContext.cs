@@ -11,9 +11,11 @@ namespace Platform.Rendering;
 /// </summary>
 internal sealed class RenderContext
 {
+    private readonly LitShader _litShader = new();
     private bool _depthTest = true;
     private bool _depthWrite = true;
     private bool _cull = true;
+    private bool _shaderBound;
 
     public Vector3 CameraPosition { get; private set; }
 
@@ -28,6 +30,9 @@ internal sealed class RenderContext
     /// <summary>Changes whenever the light changes, so cached lit colours know to refresh.</summary>
     public int LightStamp { get; private set; }
 
+    /// <summary>Lit surfaces are shaded on the GPU: renderers send albedo and normals, not lit colours.</summary>
+    public bool GpuLighting { get; private set; }
+
     public void BeginCamera(Camera camera, LightState light)
     {
         var t = camera.transform;
@@ -39,6 +44,12 @@ internal sealed class RenderContext
         {
             Light = light;
             LightStamp++;
+        }
+
+        GpuLighting = _litShader.Acquire();
+        if (GpuLighting)
+        {
+            _litShader.SetLight(light);
         }
 
         _depthTest = _depthWrite = _cull = true;
@@ -97,9 +108,31 @@ internal sealed class RenderContext
         _cull = cull;
     }
 
+    /// <summary>Switches between the lighting shader and raylib's plain one, flushing what was batched under the other.</summary>
+    public void UseLighting(bool lit)
+    {
+        var bind = lit && GpuLighting;
+        if (bind == _shaderBound)
+        {
+            return;
+        }
+
+        if (bind)
+        {
+            Raylib.BeginShaderMode(_litShader.Shader);
+        }
+        else
+        {
+            Raylib.EndShaderMode();
+        }
+
+        _shaderBound = bind;
+    }
+
     /// <summary>Restores raylib's 2D defaults after the 3D pass.</summary>
     public void EndCamera()
     {
+        UseLighting(false);
         SetState(false, true, true);
         Rlgl.DrawRenderBatchActive();
     }
@@ -123,6 +156,13 @@ internal sealed class RenderContext
     }
 
     public static void End() => Rlgl.End();
+
+    /// <summary>One vertex with its world-space normal, for the lighting shader.</summary>
+    public static void Vertex(Vector3 p, Vector3 normal, Vector2 uv, NColor color)
+    {
+        Rlgl.Normal3f(normal.x, normal.y, normal.z);
+        Vertex(p, uv, color);
+    }
 
     /// <summary>One vertex; texture v runs up from the bottom as in texture space.</summary>
     public static void Vertex(Vector3 p, Vector2 uv, NColor color)

@@ -68,6 +68,9 @@ public abstract class Renderer : Behaviour
 
     internal virtual int Queue => EffectiveMaterial.renderQueue;
 
+    /// <summary>Whether the directional light shades it (drawn with the lighting shader).</summary>
+    internal virtual bool Lit => false;
+
     /// <summary>Whether this renderer's back faces are culled (only closed meshes want it).</summary>
     internal virtual bool CullsBackFaces => false;
 

@@ -129,6 +129,10 @@ public sealed class SceneRegistry
                 try
                 {
                     operation.scene = Load(operation.sceneName);
+                    if (operation.Mode == LoadSceneMode.Single)
+                    {
+                        MakeActiveInPlaceOfPlaceholder(operation.scene);
+                    }
                 }
                 catch (Exception exception)
                 {
@@ -144,6 +148,18 @@ public sealed class SceneRegistry
             }
 
             operation.Finish();
+        }
+    }
+
+    // A single load replaces everything, so its scene is where new objects belong; the empty stand-in
+    // that the unloads left active goes away.
+    private void MakeActiveInPlaceOfPlaceholder(Scene loaded)
+    {
+        var previous = ActiveScene;
+        ActiveScene = loaded;
+        if (previous != loaded && previous != _kept && previous.rootCount == 0 && _scenes.Contains(previous))
+        {
+            Unload(previous);
         }
     }
 

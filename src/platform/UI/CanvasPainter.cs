@@ -35,7 +35,7 @@ internal sealed class CanvasPainter
             return;
         }
 
-        _canvases.Sort(CanvasOrder.Instance);
+        StableSort.Sort(_canvases, CanvasOrder.Compare);
         _screenHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -193,10 +193,8 @@ internal sealed class CanvasPainter
         return new System.Numerics.Vector2(p.X * _scale, _screenHeight - (p.Y * _scale));
     }
 
-    private sealed class CanvasOrder : IComparer<Canvas>
+    private static class CanvasOrder
     {
-        public static readonly CanvasOrder Instance = new();
-
-        public int Compare(Canvas? a, Canvas? b) => a!.sortingOrder.CompareTo(b!.sortingOrder);
+        public static readonly Comparison<Canvas> Compare = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     }
 }

@@ -18,6 +18,9 @@ public sealed class Image : Graphic
     /// <summary>Canvas units per border pixel of a sliced sprite.</summary>
     public float pixelsPerUnitMultiplier { get; set; } = 1f;
 
+    /// <summary>Rounds the corners of an image without a sprite by this many canvas units (0: square corners).</summary>
+    public float cornerRadius { get; set; }
+
     internal override void Paint(CanvasPainter painter, in Matrix3x2 toCanvas, Rect rect, float alpha)
     {
         var tint = color * StateTint;
@@ -36,6 +39,12 @@ public sealed class Image : Graphic
         if (s != null && type == ImageType.Sliced && !s.Border.IsEmpty)
         {
             painter.DrawSliced(toCanvas, rect, s, pixelsPerUnitMultiplier, tint);
+            return;
+        }
+
+        if (s == null && cornerRadius > 0f)
+        {
+            painter.DrawSliced(toCanvas, rect, RoundedCorners.Sprite, cornerRadius / RoundedCorners.Radius, tint);
             return;
         }
 

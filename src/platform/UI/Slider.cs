@@ -63,6 +63,9 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     /// <summary>Sets the value without raising the event.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
+    /// <summary>Content sets the value and the rectangles in any order: place the fill and handle once all are there.</summary>
+    protected internal override void Start() => UpdateVisuals();
+
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => SetFromPointer(eventData);
 
     void IDragHandler.OnDrag(PointerEventData eventData) => SetFromPointer(eventData);

@@ -22,9 +22,11 @@ internal sealed class UiRaycaster
             }
         }
 
-        _canvases.Sort(TopFirst.Instance);
-        foreach (var canvas in _canvases)
+        // The painter's order, walked from the end: the canvas drawn last is on top and is asked first.
+        StableSort.Sort(_canvases, DrawOrder.Compare);
+        for (var i = _canvases.Count - 1; i >= 0; i--)
         {
+            var canvas = _canvases[i];
             if (canvas.transform is not RectTransform root)
             {
                 continue;
@@ -104,10 +106,8 @@ internal sealed class UiRaycaster
         return null;
     }
 
-    private sealed class TopFirst : IComparer<Canvas>
+    private static class DrawOrder
     {
-        public static readonly TopFirst Instance = new();
-
-        public int Compare(Canvas? a, Canvas? b) => b!.sortingOrder.CompareTo(a!.sortingOrder);
+        public static readonly Comparison<Canvas> Compare = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     }
 }

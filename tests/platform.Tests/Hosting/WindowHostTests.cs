@@ -47,6 +47,36 @@ public sealed class WindowHostTests
         }
 
         Assert.False(GraphicsDevice.IsOpen);
+
+        // The engine outlives its window and keeps running, drawing nothing and hearing no input.
+        engine.Frame(0.02f);
+        Assert.Equal(6, counter.Updates);
+        Assert.False(Platform.Input.Input.GetMouseButton(0));
+    }
+
+    [DisplayFact]
+    public void BadContentStopsTheAppWithTheFileAndThePlace()
+    {
+        using var content = new Content.ContentFolder();
+        content.Write("scenes/gallery.scene.json", """{ "objects": [ { "name": "Cube", "components": [ { "type": "MeshFilter", "fields": { "sharedMesh": "Dodecahedron" } } ] } ] }""");
+        var errors = new StringWriter();
+        var ran = false;
+
+        var code = WindowHost.RunApp(
+            new WindowOptions { Hidden = true, TargetFps = 0 },
+            host =>
+            {
+                GalleryScene.Load(host.Engine, content.Root);
+                ran = true;
+            },
+            frames: 1,
+            errors: errors);
+
+        Assert.Equal(1, code);
+        Assert.False(ran);
+        Assert.StartsWith("scenes/gallery.scene.json: $.objects[0].components[0].fields.sharedMesh: ", errors.ToString());
+        Assert.Contains("no primitive mesh 'Dodecahedron'", errors.ToString());
+        Assert.False(GraphicsDevice.IsOpen);
     }
 
     [DisplayFact]

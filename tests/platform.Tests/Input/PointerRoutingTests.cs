@@ -131,6 +131,23 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void TopmostCanvasTakesThePressLikeItIsDrawn()
+    {
+        var lower = AddButton(out var lowerRect);
+        var upper = AddButton(out _);
+        var pressed = new List<string>();
+        lower.onClick.AddListener(() => pressed.Add("lower"));
+        upper.onClick.AddListener(() => pressed.Add("upper"));
+        _host.Step();
+
+        // Same sorting order: the canvas registered later is drawn over the other.
+        Click(Centre);
+        lowerRect.parent!.gameObject.GetComponent<Canvas>()!.sortingOrder = 1;
+        Click(Centre);
+        Assert.Equal(["upper", "lower"], pressed);
+    }
+
+    [Fact]
     public void ColliderOnTheIgnoreRaycastLayerIsPassedThrough()
     {
         _target.gameObject.layer = 2;

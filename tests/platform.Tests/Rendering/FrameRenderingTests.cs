@@ -76,6 +76,24 @@ public sealed class FrameRenderingTests
         AssertColor(new Color(0.1f, 0.8f, 0.2f), frame.GetPixel((int)centre.x, (int)centre.y));
     }
 
+    [DisplayFact]
+    public void ViewportFollowsAResizedWindow()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var cube = AddCube(new Vector3(0.8f, 1.2f, 5f), new Color(0.9f, 0.5f, 0.1f));
+        host.Step();
+        var before = camera.WorldToScreenPoint(cube.transform.position);
+
+        host.SetSize(400, 500);
+        host.Step();
+        var frame = host.Capture();
+        var after = camera.WorldToScreenPoint(cube.transform.position);
+        Assert.Equal((400, 500), (frame.width, frame.height));
+        Assert.NotEqual(before, after);
+        AssertColor(new Color(0.9f, 0.5f, 0.1f), frame.GetPixel((int)after.x, (int)after.y));
+    }
+
     [DisplayTheory]
     [InlineData(RenderQueue.Geometry, "near")]
     [InlineData(RenderQueue.Transparent, "near")]
@@ -131,6 +149,109 @@ public sealed class FrameRenderingTests
         var side = frame.GetPixel((int)frontPoint.x, (int)frontPoint.y);
         Assert.True(top.r > side.r + 0.1f, $"The lit top ({top}) should be clearly brighter than the front ({side}).");
         Assert.True(side.r > 0.15f, $"Ambient light keeps the front ({side}) from black.");
+    }
+
+    /// <summary>Four texels: red bottom left, green bottom right, blue top left, white top right.</summary>
+    private static Texture2D Quadrants()
+    {
+        var texture = new Texture2D(2, 2) { filterMode = FilterMode.Point };
+        texture.SetPixel(0, 0, Color.red);
+        texture.SetPixel(1, 0, Color.green);
+        texture.SetPixel(0, 1, Color.blue);
+        texture.SetPixel(1, 1, Color.white);
+        texture.Apply();
+        return texture;
+    }
+
+    [DisplayFact]
+    public void SpriteShowsItsTextureUprightAndUnmirrored()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.Create(Quadrants(), 1f);
+        sprite.transform.position = new Vector3(0f, 0f, 5f);
+        host.Step();
+
+        var frame = host.Capture();
+        Color At(float x, float y)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(x, y, 5f));
+            return frame.GetPixel((int)p.x, (int)p.y);
+        }
+
+        AssertColor(Color.red, At(-0.5f, -0.5f));
+        AssertColor(Color.green, At(0.5f, -0.5f));
+        AssertColor(Color.blue, At(-0.5f, 0.5f));
+        AssertColor(Color.white, At(0.5f, 0.5f));
+    }
+
+    [DisplayFact]
+    public void LineIsDrawnThroughItsPointsWithItsWidth()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-1f, 0.5f, 5f), new Vector3(1f, 0.5f, 5f)]);
+        line.startWidth = line.endWidth = 0.2f;
+        line.startColor = line.endColor = Color.green;
+        host.Step();
+
+        var frame = host.Capture();
+        var on = camera.WorldToScreenPoint(new Vector3(0.3f, 0.5f, 5f));
+        var beside = camera.WorldToScreenPoint(new Vector3(0.3f, 0.75f, 5f));
+        var pastTheEnd = camera.WorldToScreenPoint(new Vector3(1.2f, 0.5f, 5f));
+        AssertColor(Color.green, frame.GetPixel((int)on.x, (int)on.y));
+        AssertColor(Background, frame.GetPixel((int)beside.x, (int)beside.y));
+        AssertColor(Background, frame.GetPixel((int)pastTheEnd.x, (int)pastTheEnd.y));
+
+        line.enabled = false;
+        host.Step();
+        AssertColor(Background, host.Capture().GetPixel((int)on.x, (int)on.y));
+    }
+
+    [DisplayFact]
+    public void MeshLargerThanOneDrawBatchIsDrawnWhole()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+
+        // 150 × 150 cells: 45 000 triangles, several times what one batch of the drawing layer holds.
+        const int cells = 150;
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var y = 0; y <= cells; y++)
+        {
+            for (var x = 0; x <= cells; x++)
+            {
+                vertices.Add(new Vector3((x / (float)cells) - 0.5f, (y / (float)cells) - 0.5f, 0f));
+            }
+        }
+
+        for (var y = 0; y < cells; y++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var a = (y * (cells + 1)) + x;
+                triangles.AddRange([a, a + cells + 1, a + 1, a + 1, a + cells + 1, a + cells + 2]);
+            }
+        }
+
+        var mesh = new Mesh();
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles);
+        var obj = new SceneObject("Grid");
+        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().sharedMaterial = new Material("Flat") { color = Color.blue, lit = false };
+        obj.transform.position = new Vector3(0f, 0f, 3f);
+        host.Step();
+
+        var frame = host.Capture();
+        foreach (var corner in new[] { new Vector3(-0.45f, -0.45f, 3f), new Vector3(0.45f, 0.45f, 3f), new Vector3(0.45f, -0.45f, 3f), new Vector3(-0.45f, 0.45f, 3f) })
+        {
+            var p = camera.WorldToScreenPoint(corner);
+            AssertColor(Color.blue, frame.GetPixel((int)p.x, (int)p.y));
+        }
     }
 
     [DisplayFact]

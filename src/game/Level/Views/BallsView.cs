@@ -1,0 +1,55 @@
+using Platform.Content;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Tarnwick.Views;
+
+/// <summary>The level's balls and the aiming widgets the control schemes draw around them.</summary>
+[ContentType]
+public class BallsView : Behaviour
+{
+
+    [SerializeField]
+    private SelectorCicleView _selector = null!;
+
+    [SerializeField]
+    private LineRenderer _lineRenderer = null!;
+
+    [SerializeField]
+    private DirectionArrowsView _arrows = null!;
+
+    [SerializeField]
+    private DirectionArrowView _directionArrow = null!;
+
+    [SerializeField]
+    private DirectionScaleView _directionScale = null!;
+
+    [SerializeField]
+    private FocusCircleView _focusCircle = null!;
+
+    [SerializeField]
+    private BallView[] _balls = [];
+
+    public SelectorCicleView Selector => _selector;
+
+    public LineRenderer LineRenderer => _lineRenderer;
+
+    public DirectionArrowsView Arrows => _arrows;
+
+    public DirectionArrowView DirectionArrow => _directionArrow;
+
+    public DirectionScaleView DirectionScale => _directionScale;
+
+    public FocusCircleView FocusCircle => _focusCircle;
+
+    /// <summary>The first ball is the one that is shot and followed.</summary>
+    public BallView[] Balls => _balls;
+
+    public void SyncBalls()
+    {
+        for (var i = 0; i < _balls.Length; i++)
+        {
+            _balls[i].SyncTransformWithPhysics();
+        }
+    }
+}

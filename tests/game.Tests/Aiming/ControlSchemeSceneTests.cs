@@ -1,0 +1,423 @@
+using game.Tests.Level;
+using game.Tests.Support;
+using Platform.Mathematics;
+using Tarnwick.Constants;
+using Tarnwick.Utils;
+using Tarnwick.Views;
+
+namespace game.Tests.Aiming;
+
+/// <summary>Whole shots through the real level context, with a scripted pointer on a headless engine.</summary>
+public class ControlSchemeSceneTests
+{
+    private static readonly string[] ShotFlow = [nameof(Events.AimingStart), nameof(Events.BallPushed), nameof(Events.AimingRelease)];
+
+    [Fact]
+    public void PullReleaseShootsAwayFromThePull()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+
+        // Pulling back and a little to the left sends the ball forward and a little to the right.
+        var pullEnd = TestLevel.BallStart + new Vector3(-0.1f, 0f, -0.3f);
+        level.PressAndPull(pullEnd);
+        Assert.Equal(LevelState.Aiming, level.Model.LevelState);
+        Assert.True(level.Balls.LineRenderer.enabled);
+        Assert.Equal(BallView.FrontRenderQueue, BallQueue(level));
+        level.Release();
+        level.Host.Step();
+
+        Assert.Equal(ShotFlow, level.Recorder.Flow());
+        Assert.Equal(BallView.NormalRenderQueue, BallQueue(level));
+        Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
+        Assert.False(level.Balls.Selector.IsActive);
+        AssertRollsAlong(level, (TestLevel.BallStart - pullEnd).GetHorisontalAngle());
+        Assert.Empty(level.Failures);
+    }
+
+    [Fact]
+    public void PullDirectionShootsAlongTheSwingingArrowWhenReleasedOnTheFocusPoint()
+    {
+        var options = LevelOptions.For(ControlType.PullDirection);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+
+        var focusPoint = TestLevel.BallStart - (Extensions.GetHorisontalDirection(0f) * options.Controls.FocusDistance);
+        level.PressAndPull(focusPoint);
+        level.Host.Step(15);
+        Assert.True(level.Balls.DirectionArrow.IsEnabled);
+        Assert.NotEqual(0f, level.Balls.DirectionArrow.Angle);
+
+        // On the focus point the circle is at its full alpha (a long pull) and drawn in to scale 1.
+        var circle = level.Balls.FocusCircle.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(options.Controls.MaxFocusAlpha, circle.color.a, 4);
+        Assert.Equal(1f, circle.transform.localScale.x, 2);
+        level.Release();
+        var heading = level.Balls.DirectionArrow.Angle;
+        level.Host.Step();
+
+        Assert.Equal(ShotFlow, level.Recorder.Flow());
+        Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
+        Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        Assert.Equal(0f, circle.color.a);
+        AssertRollsAlong(level, heading);
+        Assert.Empty(level.Failures);
+    }
+
+    [Fact]
+    public void SwingingArrowAimsAtOnceAndShootsOnATapAnywhere()
+    {
+        var options = LevelOptions.For(ControlType.Direction);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        Assert.Equal(LevelState.Aiming, level.Model.LevelState);
+        Assert.Equal([nameof(Events.AimingStart)], level.Recorder.Flow());
+
+        level.Host.Step(12);
+        var heading = level.Balls.DirectionArrow.Angle;
+        Assert.InRange(heading, 1f, 20f);
+        Assert.NotEqual(BallView.FrontRenderQueue, BallQueue(level));
+        level.TapAway();
+
+        Assert.Equal(ShotFlow, level.Recorder.Flow());
+        Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
+        AssertRollsAlong(level, heading);
+        Assert.Empty(level.Failures);
+    }
+
+    [Theory]
+    [InlineData(ControlType.PullRelease)]
+    [InlineData(ControlType.PullDirection)]
+    public void PullSchemesAimOnlyFromAPressOnTheSelector(ControlType type)
+    {
+        using var level = TestLevel.Start(LevelOptions.For(type));
+
+        level.TapAway();
+        level.Host.Step(5);
+
+        Assert.Empty(level.Recorder.Heard);
+        Assert.Equal(LevelState.Aiming, level.Model.LevelState);
+    }
+
+    [Theory]
+    [InlineData(ControlType.PullRelease, 0f, 0f)] // a tap on the selector
+    [InlineData(ControlType.PullRelease, 0f, -0.1f)] // shorter than the kick distance
+    [InlineData(ControlType.PullRelease, 0.3f, 0f)] // far outside the fan: the pull collapses
+    [InlineData(ControlType.PullDirection, 0f, 0f)]
+    [InlineData(ControlType.PullDirection, 0f, -0.15f)] // short of the focus point
+    [InlineData(ControlType.PullDirection, 0f, -0.32f)] // long, but past the focus point
+    public void ReleaseShortOfAShotCancelsAndOffersTheSelectorAgain(ControlType type, float pullX, float pullZ)
+    {
+        using var level = TestLevel.Start(LevelOptions.For(type));
+
+        level.PressAndPull(TestLevel.BallStart + new Vector3(pullX, 0f, pullZ));
+        level.Release();
+        level.Host.Step(30);
+
+        Assert.Equal([nameof(Events.AimingStart), nameof(Events.AimingRelease)], level.Recorder.Flow());
+        Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
+        Assert.True(level.Balls.Selector.IsActive);
+        Assert.False(level.Balls.LineRenderer.enabled);
+        Assert.True((level.BallPosition - TestLevel.BallStart).magnitude < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(ControlType.PullRelease, false)]
+    [InlineData(ControlType.PullRelease, true)]
+    [InlineData(ControlType.PullDirection, false)]
+    [InlineData(ControlType.PullDirection, true)]
+    [InlineData(ControlType.Direction, false)]
+    [InlineData(ControlType.Direction, true)]
+    public void StoppedBallOffersTheNextShotOnlyInSeveralShotMode(ControlType type, bool singleShot)
+    {
+        using var level = TestLevel.Start(LevelOptions.For(type, singleShot));
+
+        Shoot(level, type);
+        Assert.True(level.RunUntilHeard(nameof(Events.BallStopped)), "the ball never stopped");
+        level.Host.Step();
+
+        Assert.Equal(singleShot ? 0 : 1, level.Recorder.Count(nameof(Events.NextShot)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallStopped)));
+        var offered = type == ControlType.Direction ? level.Balls.DirectionArrow.IsEnabled : level.Balls.Selector.IsActive;
+        Assert.Equal(!singleShot, offered);
+        Assert.Equal(!singleShot && type == ControlType.Direction ? LevelState.Aiming : LevelState.Gameplay, level.Model.LevelState);
+    }
+
+    [Fact]
+    public void SecondShotStartsFromWhereTheBallStopped()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+        Shoot(level, ControlType.PullRelease);
+        Assert.True(level.RunUntilHeard(nameof(Events.NextShot)));
+        level.Host.Step();
+        var rest = level.BallPosition;
+        Assert.True((level.Balls.Selector.transform.position - rest).magnitude < 0.01f, "the selector waits on the resting ball");
+
+        var pullEnd = rest + new Vector3(0.1f, 0f, -0.3f);
+        level.PressAndPull(pullEnd);
+        level.Release();
+        level.Host.Step(20);
+
+        Assert.Equal(2, level.Recorder.Count(nameof(Events.BallPushed)));
+        var heading = (rest - pullEnd).GetHorisontalAngle();
+        Assert.InRange((level.BallPosition - rest).GetHorisontalAngle(), heading - 1.5f, heading + 1.5f);
+    }
+
+    [Theory]
+    [InlineData(ControlType.PullRelease)]
+    [InlineData(ControlType.PullDirection)]
+    [InlineData(ControlType.Direction)]
+    public void RestartWhileRollingPutsTheBallBackAndForgetsTheShot(ControlType type)
+    {
+        using var level = TestLevel.Start(LevelOptions.For(type));
+        Shoot(level, type);
+        level.Host.Step(10);
+        Assert.True(level.Model.IsBallMoves);
+
+        level.Recorder.Dispatch(Events.RestartLevel);
+
+        Assert.Equal(TestLevel.BallStart, level.BallPosition);
+        Assert.Equal(Vector3.zero, level.Ball.Rigidbody.velocity);
+        Assert.Equal(TestLevel.BallStart, level.Model.CurrentBallPosition);
+        level.Host.RunFor(3f);
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallStopped)));
+        if (type == ControlType.Direction)
+        {
+            Assert.True(level.Balls.DirectionArrow.IsEnabled);
+            Assert.Equal(LevelState.Aiming, level.Model.LevelState);
+        }
+        else
+        {
+            Assert.True(level.Balls.Selector.IsActive);
+            Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
+        }
+    }
+
+    [Theory]
+    [InlineData(ControlType.PullRelease)]
+    [InlineData(ControlType.PullDirection)]
+    public void RestartDuringAPullEndsTheAimWithoutAShot(ControlType type)
+    {
+        var options = LevelOptions.For(type);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.28f));
+        level.Host.Step(10);
+
+        level.Recorder.Dispatch(Events.RestartLevel);
+        Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        level.Release();
+        level.Host.Step(30);
+
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.AimingRelease)));
+        Assert.False(level.Balls.LineRenderer.enabled);
+        Assert.True(level.Balls.Selector.IsActive);
+        Assert.True((level.BallPosition - TestLevel.BallStart).magnitude < 0.01f);
+    }
+
+    [Fact]
+    public void FlickThatTheSmoothingHasNotCaughtUpWithCancels()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+
+        // One frame at 0.3 carries the drawn end only 25/60 of the way: 0.125, short of the 0.16 kick.
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.3f), frames: 1);
+        level.Release();
+        level.Host.Step();
+
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
+        Assert.True(level.Balls.Selector.IsActive);
+    }
+
+    [Fact]
+    public void LongPullIsClampedAndShowsTheArrowsInPlaceOfTheSelector()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        using var level = TestLevel.Start(options);
+        using var log = Platform.Diagnostics.Log.Capture();
+
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.6f));
+        level.Host.Step(10);
+
+        // Each aiming frame logs the pull length that drives the widgets: the clamped one.
+        Assert.Contains("Distance: 0.32", log.Infos);
+
+        var line = level.Balls.LineRenderer;
+        var maxLine = options.Controls.MaxLineSize;
+        Assert.Equal(TestLevel.BallStart, line.GetPosition(0));
+        var last = line.GetPosition(line.positionCount - 1) - TestLevel.BallStart;
+        Assert.Equal(maxLine * (line.positionCount - 1) / line.positionCount, last.magnitude, 3);
+        Assert.Equal(options.Controls.LineEndAlpha, line.endColor.a, 4);
+        Assert.True(level.Balls.Arrows.IsActive);
+        Assert.Equal(0f, level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a);
+    }
+
+    [Fact]
+    public void MidPullFadesTheSelectorAndBringsTheArrowsHalfIn()
+    {
+        var options = LevelOptions.For(ControlType.PullRelease);
+        using var level = TestLevel.Start(options);
+
+        // Halfway between the selector distances (0.1 and 0.2).
+        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.15f));
+        level.Host.Step(15);
+
+        var selectorSprite = level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(0.5f, selectorSprite.color.a, 2);
+        Assert.Equal(Mathf.Lerp(1f, options.Controls.SelectorZoom, 0.5f), level.Balls.Selector.transform.localScale.x, 2);
+        Assert.True(level.Balls.Arrows.IsActive);
+        Assert.Equal(0.8f * 0.5f, level.Balls.Arrows.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a, 2);
+        Assert.Equal(0.5f * options.Controls.LineEndAlpha, level.Balls.LineRenderer.endColor.a, 2);
+    }
+
+    [Fact]
+    public void TapDuringTheArrowsFadeInAlreadyShoots()
+    {
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.Direction));
+
+        level.TapAway();
+
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+        AssertRollsAlong(level, 0f);
+    }
+
+    [Fact]
+    public void LeavingTheFocusPointFadesTheArrowAndHidesTheScaleUntilTheNextFocus()
+    {
+        var options = LevelOptions.For(ControlType.PullDirection);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        var focusPoint = TestLevel.BallStart + new Vector3(0f, 0f, -0.28f);
+        var scaleLine = level.Balls.DirectionScale.GetComponent<Platform.Rendering.LineRenderer>()!;
+
+        level.PressAndPull(focusPoint);
+        level.Host.Step(10);
+        Assert.True(level.Balls.DirectionArrow.IsEnabled);
+        Assert.True(scaleLine.enabled);
+
+        level.PointAt(focusPoint + new Vector3(0f, 0f, 0.1f));
+        level.Host.Step(10);
+        Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        Assert.False(scaleLine.enabled);
+        var heldAngle = level.Balls.DirectionArrow.Angle;
+
+        // Back on the point the swing goes on from where it stopped.
+        level.PointAt(focusPoint);
+        level.Host.Step(10);
+        Assert.True(level.Balls.DirectionArrow.IsEnabled);
+        Assert.True(scaleLine.enabled);
+        Assert.NotEqual(heldAngle, level.Balls.DirectionArrow.Angle);
+        Assert.True(MathF.Abs(level.Balls.DirectionArrow.Angle - heldAngle) < 10f);
+    }
+
+    [Fact]
+    public void BallAimedFarFromForwardCanNeverBeFocused()
+    {
+        var options = LevelOptions.For(ControlType.PullDirection);
+        options.BallSettings.Set("_initialAngle", 90f);
+        using var level = TestLevel.Start(options);
+
+        // The focus point lies to the ball's left, but pulls are held near world forward.
+        var focusPoint = TestLevel.BallStart - (Extensions.GetHorisontalDirection(90f) * options.Controls.FocusDistance);
+        level.PressAndPull(focusPoint);
+        level.Host.Step(15);
+        level.Release();
+        level.Host.Step();
+
+        Assert.Equal(0, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
+    }
+
+    [Fact]
+    public void SwingingArrowSweepsTheShotRangeAtTheRotationSpeed()
+    {
+        var options = LevelOptions.For(ControlType.Direction);
+        options.Controls.Set("_rotationSpeed", 40f);
+        using var level = TestLevel.Start(options);
+        var arrow = level.Balls.DirectionArrow;
+
+        // The start frame already swings once, so each reading may be one frame (0.67°) ahead.
+        var frameSwing = 40f * level.Host.FrameTime;
+        level.Host.RunFor(0.25f);
+        Assert.InRange(arrow.Angle, 10f, 10f + frameSwing + 0.01f);
+        level.Host.RunFor(0.5f);
+        Assert.InRange(arrow.Angle, 10f - frameSwing - 0.01f, 10f); // up to +20, then back
+        level.Host.RunFor(0.75f);
+        Assert.Equal(-20f, arrow.Angle, 3);
+    }
+
+    [Fact]
+    public void SwingingArrowAtRestShootsAlongTheInitialHeadingAndIgnoresTapsWhileRolling()
+    {
+        var options = LevelOptions.For(ControlType.Direction);
+        options.BallSettings.Set("_initialAngle", 30f);
+        using var level = TestLevel.Start(options);
+        level.Host.Step(10);
+
+        level.TapAway();
+        AssertRollsAlong(level, 30f);
+        level.TapAway();
+
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
+    }
+
+    private static int BallQueue(TestLevel level) =>
+        level.Ball.GetComponentInChildren<Platform.Rendering.MeshRenderer>()!.sharedMaterial!.renderQueue;
+
+    /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
+    internal static void Shoot(TestLevel level, ControlType type)
+    {
+        switch (type)
+        {
+            case ControlType.PullRelease:
+                level.PressAndPull(level.BallPosition + new Vector3(0f, 0f, -0.3f));
+                level.Release();
+                break;
+            case ControlType.PullDirection:
+                level.PressAndPull(level.BallPosition + new Vector3(0f, 0f, -0.28f));
+                level.Host.Step(10);
+                level.Release();
+                break;
+            default:
+                level.TapAway();
+                break;
+        }
+
+        level.Host.Step();
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+    }
+
+    [Fact]
+    public void ShotTakesTheImpulseOfItsTableEntryWhateverTheArrowShows()
+    {
+        var options = LevelOptions.For(ControlType.Direction);
+        options.Controls.Set("_rotationSpeed", 40f);
+        var tableImpulse = new Vector3(1.5f, 0f, 3f);
+        options.BallSettings.Forces.AddRange(Enumerable.Repeat(tableImpulse, (int)options.BallSettings.TotalSteps));
+        using var level = TestLevel.Start(options);
+        level.Host.Step(12);
+
+        level.TapAway();
+
+        AssertRollsAlong(level, tableImpulse.GetHorisontalAngle(), tableImpulse.magnitude);
+    }
+
+    // With an empty force table the shot is the fallback impulse: the start impulse along the chosen heading.
+    private static void AssertRollsAlong(TestLevel level, float heading, float impulse = 3.25f)
+    {
+        var fastest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            level.Host.Step();
+            fastest = MathF.Max(fastest, level.Model.CurrentBallSpeed);
+        }
+
+        // The ball weighs 1, so its speed starts at the impulse, less a step of drag and friction.
+        Assert.InRange(fastest, 0.85f * impulse, impulse);
+        var moved = level.BallPosition - TestLevel.BallStart;
+        Assert.True(moved.magnitude > 0.3f, $"the ball moved only {moved.magnitude}");
+        Assert.InRange(moved.GetHorisontalAngle(), heading - 1.5f, heading + 1.5f);
+    }
+}
