@@ -18,7 +18,9 @@ public sealed class PlatformAssetTests
         var texture = new Texture2D(4, 2);
         texture.Fill(Color.red);
         texture.SavePng(Path.Combine(folder.Root.Directory, "sprites/dot.png"));
-        folder.Write("fonts/ui.ttf", "not parsed until drawn")
+        texture.SavePng(Path.Combine(folder.Root.Directory, "sprites/panel.png"));
+        folder.Write("sprites/panel.png.json", """{ "pixelsPerUnit": 50, "pivot": [0, 1], "border": [1, 0, 1, 0] }""")
+            .Write("fonts/ui.ttf", "not parsed until drawn")
             .Write("animators/door.animator.json", """{ "states": [ { "name": "Closed" } ] }""")
             .Write("prefabs/hud.json", """
             {
@@ -34,6 +36,9 @@ public sealed class PlatformAssetTests
                 { "name": "Icon", "components": [
                     { "type": "RectTransform", "fields": { "anchoredPosition": [10, 20], "sizeDelta": [64, 32] } },
                     { "type": "Image", "fields": { "sprite": "sprites/dot.png", "color": [1, 1, 1, 0.5], "preserveAspect": true } } ] },
+                { "name": "Panel", "components": [
+                    { "type": "RectTransform" },
+                    { "type": "Image", "fields": { "sprite": "sprites/panel.png", "type": "Sliced" } } ] },
                 { "name": "Label", "components": [
                     { "type": "RectTransform" },
                     { "type": "Text", "fields": { "text": "Par {0}", "font": "fonts/ui.ttf", "fontSize": 48, "alignment": "MiddleCenter" } } ] },
@@ -67,17 +72,36 @@ public sealed class PlatformAssetTests
         Assert.Equal((4, 2), (image.sprite!.texture.width, image.sprite.texture.height));
         Assert.Equal(Color.red, image.sprite.texture.GetPixel(0, 0));
         Assert.True(image.preserveAspect);
-        var text = hud.transform.GetChild(1).GetComponent<Text>()!;
+        var panel = hud.transform.GetChild(1).GetComponent<Image>()!;
+        Assert.Equal((ImageType.Sliced, 50f, new Vector2(0, 1), new Vector4Border(1, 0, 1, 0)), (panel.type, panel.sprite!.pixelsPerUnit, panel.sprite.pivot, panel.sprite.Border));
+        var text = hud.transform.GetChild(2).GetComponent<Text>()!;
         Assert.Equal(("Par {0}", "ui", 48, TextAnchor.MiddleCenter), (text.text, text.font!.name, text.fontSize, text.alignment));
-        Assert.Same(image, hud.transform.GetChild(2).GetComponent<Button>()!.targetGraphic);
+        Assert.Same(image, hud.transform.GetChild(3).GetComponent<Button>()!.targetGraphic);
         // One file read as a sprite and as a texture, one mesh name as a mesh and a collision mesh.
-        var block = hud.transform.GetChild(3);
+        var block = hud.transform.GetChild(4);
         Assert.Same(image.sprite.texture, block.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture);
         Assert.Equal(3000, block.GetComponent<MeshRenderer>()!.sharedMaterial!.renderQueue);
         Assert.Equal(block.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount, block.GetComponent<Platform.Physics.MeshCollider>()!.sharedMesh!.vertexCount);
-        var sparks = hud.transform.GetChild(4).GetComponent<ParticleSystem>()!;
+        var sparks = hud.transform.GetChild(5).GetComponent<ParticleSystem>()!;
         Assert.False(sparks.looping);
         Assert.Equal(12, Assert.Single(sparks.bursts).count);
         Assert.Equal(new Color(1, 0, 1, 1), sparks.startColor);
+    }
+
+    [Fact]
+    public void ABadSpriteImportFileIsAContentError()
+    {
+        using var folder = new ContentFolder();
+        new Texture2D(2, 2).SavePng(Path.Combine(folder.Root.Directory, "sprites/a.png"));
+        folder.Write("sprites/a.png.json", """{ "border": [1, 2] }""")
+            .Write("sprites/b.png.json", """{ "pixelsPerUnit": "many" }""");
+        new Texture2D(2, 2).SavePng(Path.Combine(folder.Root.Directory, "sprites/b.png"));
+        using var host = new HeadlessHost();
+        var loader = ContentLoader.Install(host.Engine, folder.Root);
+
+        var border = Assert.Throws<ContentException>(() => loader.Assets.Load<Sprite>("sprites/a.png"));
+        Assert.Contains("[left, bottom, right, top]", border.Reason, StringComparison.Ordinal);
+        var value = Assert.Throws<ContentException>(() => loader.Assets.Load<Sprite>("sprites/b.png"));
+        Assert.Equal(("sprites/b.png.json", "$.pixelsPerUnit"), (value.File, value.JsonPath));
     }
 }
