@@ -148,4 +148,19 @@ public sealed class InstantiateTests
         Assert.NotSame(leaf, copyLeaf);
         Assert.Same(copy.transform, copyLeaf.root);
     }
+
+    [Fact]
+    public void APrefabMayNameItselfAsATemplate()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("prefabs/self.json", """{ "name": "Spawner", "components": [ { "type": "Probe", "fields": { "template": { "prefab": "prefabs/self.json" } } } ] }""");
+        using var host = new HeadlessHost();
+        var loader = ContentLoader.Install(host.Engine, folder.Root);
+
+        var template = loader.LoadPrefab("prefabs/self.json");
+        Assert.Same(template, template.GetComponent<Probe>()!.template);
+        var copy = SceneObject.Instantiate(template);
+        // Inside the copy the reference is to the copy, as every reference inside a copied subtree is.
+        Assert.Same(copy, copy.GetComponent<Probe>()!.template);
+    }
 }
