@@ -167,6 +167,23 @@ internal sealed class ContentWriter
             return;
         }
 
+        if (type == typeof(object))
+        {
+            // The form the compiler reads for a settings asset of any type.
+            var asset = value as SettingsAsset;
+            var name = asset == null ? null : ContentTypes.GetName(asset.GetType());
+            if (asset?.AssetPath == null || name == null)
+            {
+                throw new InvalidOperationException($"Content can hold a {value.GetType().Name} in a field of any type only as a settings asset read from a file.");
+            }
+
+            _json.WriteStartObject();
+            _json.WriteString("type", name);
+            _json.WriteString("path", asset.AssetPath);
+            _json.WriteEndObject();
+            return;
+        }
+
         switch (kind)
         {
             case ValueKind.Bool:

@@ -70,7 +70,7 @@ internal static class ValueCompiler
         var kind = TypeKinds.Of(type, library);
         return kind switch
         {
-            ValueKind.Unsupported => false,
+            ValueKind.Unsupported => type == typeof(object),
             ValueKind.Array or ValueKind.List => IsSupported(TypeKinds.ElementType(type), library),
             _ => true,
         };
@@ -83,6 +83,11 @@ internal static class ValueCompiler
         if (scope.IsCopy && IsReference(kind) && TryExternal(node, scope, type, out var external))
         {
             return external;
+        }
+
+        if (type == typeof(object))
+        {
+            return ReadAnySettings(node, library, session);
         }
 
         switch (kind)
@@ -160,6 +165,29 @@ internal static class ValueCompiler
             default:
                 throw node.Error($"content can't set a {TypeNames.Of(type)}");
         }
+    }
+
+    /// <summary>
+    /// A field of type object (a context's settings list) holds a settings asset of any registered type, named
+    /// beside its file: {"type": "GameSettings", "path": "settings/game.json"}.
+    /// </summary>
+    private static ValuePlan ReadAnySettings(ContentNode node, AssetLibrary library, CompileSession session)
+    {
+        if (node.IsNull)
+        {
+            return ConstantValue.Null;
+        }
+
+        var members = node.MembersOf("a settings asset with its type", "type", "path");
+        var typeNode = members.TryGetValue("type", out var t) ? t : throw node.Error("a settings asset of any type needs its \"type\"");
+        var pathNode = members.TryGetValue("path", out var p) ? p : throw node.Error("a settings asset of any type needs its \"path\"");
+        var name = typeNode.GetString("a settings asset type name");
+        if (!ContentTypes.TryGetType(name, out var assetType) || !typeof(SettingsAsset).IsAssignableFrom(assetType))
+        {
+            throw typeNode.Error($"'{name}' is not a settings asset type");
+        }
+
+        return new ExternalValue(library.LoadSettings(assetType, pathNode.GetString("a settings asset path"), pathNode.Site, session));
     }
 
     /// <summary>Rotation as Euler degrees [x, y, z] (applied z, x, then y) or as a quaternion [x, y, z, w].</summary>

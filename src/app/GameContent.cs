@@ -1,0 +1,26 @@
+using Platform.Content;
+using Tarnwick.Contexts;
+
+namespace Tarnwick.App;
+
+/// <summary>Everything the game's content may name: the runtime's own types and the game's.</summary>
+public static class GameContent
+{
+    private static readonly object _lock = new();
+    private static bool _registered;
+
+    public static void Register()
+    {
+        lock (_lock)
+        {
+            if (_registered)
+            {
+                return;
+            }
+
+            PlatformContent.Register();
+            ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
+            _registered = true;
+        }
+    }
+}
