@@ -167,6 +167,12 @@ internal sealed class ContentWriter
             return;
         }
 
+        if (type == typeof(object) && IsCopy)
+        {
+            WriteExternal(value);
+            return;
+        }
+
         if (type == typeof(object))
         {
             // The form the compiler reads for a settings asset of any type.

@@ -169,13 +169,19 @@ internal static class ValueCompiler
 
     /// <summary>
     /// A field of type object (a context's settings list) holds a settings asset of any registered type, named
-    /// beside its file: {"type": "GameSettings", "path": "settings/game.json"}.
+    /// beside its file, {"type": "GameSettings", "path": "settings/game.json"}, or by the file alone when the file
+    /// names its type ("$type").
     /// </summary>
     private static ValuePlan ReadAnySettings(ContentNode node, AssetLibrary library, CompileSession session)
     {
         if (node.IsNull)
         {
             return ConstantValue.Null;
+        }
+
+        if (node.Kind == JsonValueKind.String)
+        {
+            return new ExternalValue(library.LoadSettings(typeof(object), node.GetString("a settings asset path"), node.Site, session));
         }
 
         var members = node.MembersOf("a settings asset with its type", "type", "path");
