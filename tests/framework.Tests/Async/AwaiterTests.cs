@@ -282,6 +282,7 @@ public sealed class AwaiterTests : IDisposable
         var wait = Task.FromException(new FormatException("task failed")).AsCoroutine();
 
         Assert.Throws<FormatException>(() => wait.keepWaiting);
+        Assert.Throws<TaskCanceledException>(() => Task.FromCanceled(new CancellationToken(true)).AsCoroutine().keepWaiting);
         Assert.Equal("task", Assert.Throws<ArgumentNullException>(() => ((Task)null!).AsCoroutine()).ParamName);
         Assert.Equal("task", Assert.Throws<ArgumentNullException>(() => ((Task<int>)null!).AsCoroutine()).ParamName);
     }
