@@ -3,6 +3,7 @@ using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;
+using Quill.Async;
 using Tarnwick.DataTypes;
 
 namespace Tarnwick.App;
@@ -52,6 +53,9 @@ public static class PlayCommand
     {
         GameContent.Register();
         PhysicsSystem.Get(engine);
+
+        // The awaits' host exists from the start, so work on other threads can always find the main thread.
+        AwaiterCoroutineer.Install();
         var loader = ContentLoader.Install(engine, root);
 
         // Every scene that names this file shares this one instance, so the level sees these changes.

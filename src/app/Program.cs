@@ -1,3 +1,5 @@
+using Platform.Diagnostics;
+
 namespace Tarnwick.App;
 
 public static class Program
@@ -13,6 +15,13 @@ public static class Program
         {
             Console.Error.WriteLine(error.Message);
             return 2;
+        }
+
+        // A run keeps its log beside the player's saved data; the one before it is kept as log.previous.txt.
+        using var logFile = FileLogSink.TryOpen();
+        if (logFile != null)
+        {
+            Log.AddSink(logFile);
         }
 
         return options.Command switch

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
@@ -10,6 +11,9 @@ namespace Tarnwick.App;
 public static class SceneCommand
 {
     public const int DefaultFrames = 120;
+
+    /// <summary>The layers above the platform whose <c>[ContentType]</c> types a scene may name.</summary>
+    private static readonly string[] ContentAssemblies = ["Quill.Framework", "Quill.Utils", "Tarnwick.Game", "Quill.Hyper", "Tarnwick"];
 
     public static int Run(AppOptions options)
     {
@@ -34,8 +38,16 @@ public static class SceneCommand
     {
         using var host = new HeadlessHost();
         var engine = host.Engine;
+        // The same systems as in the window, with scripted input and nothing drawn.
         PhysicsSystem.Get(engine);
-        ContentLoader.Install(engine, root);
+        PresentationSystems.InstallHeadless(engine);
+        RegisterContentTypes();
+        var loader = ContentLoader.Install(engine, root);
+        if (!loader.Exists(sceneName))
+        {
+            Console.Error.WriteLine($"No scene '{sceneName}': there is no {ContentLoader.ScenePath(sceneName)} in {root}.");
+            return 1;
+        }
 
         SceneOperation load;
         try
@@ -45,11 +57,6 @@ public static class SceneCommand
         catch (ContentException error)
         {
             Console.Error.WriteLine("Scene '" + sceneName + "' has bad content: " + error.Message);
-            return 1;
-        }
-        catch (ArgumentException error)
-        {
-            Console.Error.WriteLine(error.Message);
             return 1;
         }
 
@@ -74,6 +81,16 @@ public static class SceneCommand
             objects,
             engine.Clock.Time));
         return 0;
+    }
+
+    private static void RegisterContentTypes()
+    {
+        foreach (var name in ContentAssemblies)
+        {
+            ContentTypes.RegisterAssembly(Assembly.Load(new AssemblyName(name)));
+        }
+
+        GalleryScene.RegisterContentTypes();
     }
 
     private static int Count(Transform transform)

@@ -12,6 +12,9 @@ public class AwaiterCoroutine<TInstruction> : INotifyCompletion
     private Action? _continuation;
     private bool _isCompleted;
 
+    // True while the host runs the routine's first step, that is while GetAwaiter is still running.
+    private bool _starting;
+
     public AwaiterCoroutine()
     {
     }
@@ -49,7 +52,15 @@ public class AwaiterCoroutine<TInstruction> : INotifyCompletion
         ArgumentNullException.ThrowIfNull(instruction);
         Instruction = instruction;
         Coroutine = new Enumerator(this);
-        AwaiterCoroutineer.Instance.StartAwaiterCoroutine(this);
+        _starting = true;
+        try
+        {
+            AwaiterCoroutineer.Instance.StartAwaiterCoroutine(this);
+        }
+        finally
+        {
+            _starting = false;
+        }
     }
 
     /// <summary>The routine that performs the wait: it steps a nested routine itself, or yields the wait once.</summary>
@@ -57,6 +68,9 @@ public class AwaiterCoroutine<TInstruction> : INotifyCompletion
     {
         private readonly AwaiterCoroutine<TInstruction> _parent;
         private readonly IEnumerator? _nestedCoroutine;
+
+        // Set when the wait was over already in the first step: the awaiter completes one frame later instead.
+        private bool _deferred;
 
         internal Enumerator(AwaiterCoroutine<TInstruction> parent)
         {
@@ -78,9 +92,25 @@ public class AwaiterCoroutine<TInstruction> : INotifyCompletion
                 return goesOn;
             }
 
+            if (_deferred)
+            {
+                _deferred = false;
+                _parent.IsCompleted = true;
+                return false;
+            }
+
             if (Current == null)
             {
                 Current = _parent.Instruction;
+                return true;
+            }
+
+            // The engine goes straight on past a wait that is over (a finished operation or routine); the
+            // awaiter still completes in a later step, never inside GetAwaiter.
+            if (_parent._starting)
+            {
+                _deferred = true;
+                Current = null;
                 return true;
             }
 
@@ -90,6 +120,7 @@ public class AwaiterCoroutine<TInstruction> : INotifyCompletion
 
         public void Reset()
         {
+            _deferred = false;
             Current = null;
             _parent.IsCompleted = false;
         }

@@ -4,6 +4,7 @@ using Platform.Scenes;
 namespace Quill.Async;
 
 /// <summary>Makes every wait of the runtime awaitable. Each awaiter starts its watching routine at once.</summary>
+/// <remarks>The runtime makes no web requests, so there is no awaiter for one.</remarks>
 public static class AwaiterCoroutineExtension
 {
     public static AwaiterCoroutine<IEnumerator> GetAwaiter(this IEnumerator routine) => new(routine);

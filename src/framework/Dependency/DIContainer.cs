@@ -31,8 +31,8 @@ public class DIContainer
 
     public IBinder Bind<T>(Func<T> factory)
     {
-        ArgumentNullException.ThrowIfNull(factory);
         EnsureUnlocked();
+        ArgumentNullException.ThrowIfNull(factory);
         return Register(new BindInfoFactory<T>(this, factory));
     }
 

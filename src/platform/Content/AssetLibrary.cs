@@ -8,7 +8,14 @@ namespace Platform.Content;
 /// </summary>
 public sealed class AssetLibrary
 {
-    private readonly Dictionary<string, object> _byPath = new(StringComparer.Ordinal);
+    /// <summary>The member of a settings file that names its type, for fields that take more than one kind.</summary>
+    public const string TypeMember = "$type";
+
+    /// <summary>
+    /// Keyed by kind and path: one PNG may be read as a texture and as a sprite, one mesh name as a mesh and a
+    /// collision mesh. Every settings asset is of one kind, so a file is one instance whatever field names it.
+    /// </summary>
+    private readonly Dictionary<(Type Kind, string Path), object> _byPath = [];
     private readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
 
     internal AssetLibrary(ContentLoader loader)
@@ -61,38 +68,70 @@ public sealed class AssetLibrary
     internal SettingsAsset LoadSettings(Type type, string path, ErrorSite site, CompileSession session)
     {
         var normalized = Check(path, site);
-        if (_byPath.TryGetValue(normalized, out var cached))
+        if (_byPath.TryGetValue((typeof(SettingsAsset), normalized), out var cached))
         {
             return cached is SettingsAsset settings && type.IsInstanceOfType(settings)
                 ? settings
                 : throw site.Error($"'{normalized}' was read as a {TypeNames.Of(cached.GetType())}, not a {TypeNames.Of(type)}");
         }
 
-        if (type.IsAbstract)
+        return Loader.ReadDocument(normalized, site, root =>
         {
-            throw site.Error($"{TypeNames.Of(type)} is abstract: a field that takes settings names their own type");
+            var concrete = SettingsType(root, type);
+            var asset = (SettingsAsset)NestedValue.Create(concrete);
+            asset.AssetPath = normalized;
+            Remember(typeof(SettingsAsset), normalized, asset);
+            session.NewSettings.Add(normalized);
+            var fields = ValueCompiler.CompileFields(root, concrete, null, new DocumentScope(normalized, DocumentKind.Asset), session, TypeMember);
+            session.AtEnd(() => PlanBuilder.ApplyFields(fields, asset, new BuildContext(Loader)));
+            return asset;
+        });
+    }
+
+    /// <summary>The type a settings file is read into: the field's own, or the one the file names in "$type".</summary>
+    private static Type SettingsType(ContentNode root, Type declared)
+    {
+        root.ExpectKind(System.Text.Json.JsonValueKind.Object, "the fields of a settings asset");
+        Type type;
+        if (root.Element.TryGetProperty(TypeMember, out _))
+        {
+            var node = root.Members().First(m => m.Name == TypeMember).Value;
+            var name = node.GetString("a settings type name");
+            if (!ContentTypes.TryGetType(name, out type) || !typeof(SettingsAsset).IsAssignableFrom(type))
+            {
+                throw node.Error($"unknown settings type '{name}'");
+            }
+
+            if (!declared.IsAssignableFrom(type))
+            {
+                throw node.Error($"a {name} is not a {TypeNames.Of(declared)}, which the field takes");
+            }
+
+            return type;
+        }
+
+        type = declared;
+        if (type.IsAbstract || !typeof(SettingsAsset).IsAssignableFrom(type))
+        {
+            var what = declared == typeof(object) ? "settings asset" : TypeNames.Of(declared);
+            throw root.Error($"the file needs \"{TypeMember}\": the field takes any {what}");
         }
 
         if (!ContentTypes.IsRegistered(type))
         {
-            throw site.Error($"{TypeNames.Of(type)} is not a registered settings type");
+            throw root.Error($"{TypeNames.Of(type)} is not a registered settings type");
         }
 
-        var asset = (SettingsAsset)NestedValue.Create(type);
-        asset.AssetPath = normalized;
-        ReadMembers(asset, type, normalized, site, session);
-        return asset;
+        return type;
     }
 
     internal object ResolveAsset(Type type, string path, ErrorSite site, CompileSession session)
     {
         var resolver = GetResolver(type) ?? throw site.Error($"content can't read a {TypeNames.Of(type)}");
         var normalized = Check(path, site, resolver.RequireFile);
-        if (_byPath.TryGetValue(normalized, out var cached))
+        if (_byPath.TryGetValue((resolver.Type, normalized), out var cached))
         {
-            return type.IsInstanceOfType(cached)
-                ? cached
-                : throw site.Error($"'{normalized}' was read as a {TypeNames.Of(cached.GetType())}, not a {TypeNames.Of(type)}");
+            return cached;
         }
 
         if (resolver.Resolve == null)
@@ -122,32 +161,31 @@ public sealed class AssetLibrary
             throw site.Error($"'{normalized}' gave no {TypeNames.Of(type)}");
         }
 
-        Remember(normalized, asset);
+        Remember(resolver.Type, normalized, asset);
         return asset;
     }
 
     /// <summary>Forgets assets read by a load that failed, so that a fixed file is read again.</summary>
     internal void Forget(IEnumerable<string> paths)
     {
-        foreach (var path in paths)
+        var forgotten = new HashSet<string>(paths, StringComparer.Ordinal);
+        foreach (var key in _byPath.Keys.Where(k => forgotten.Contains(k.Path)).ToList())
         {
-            if (_byPath.Remove(path, out var asset))
-            {
-                _paths.Remove(asset);
-            }
+            _paths.Remove(_byPath[key]);
+            _byPath.Remove(key);
         }
     }
 
-    private void Remember(string path, object asset)
+    private void Remember(Type kind, string path, object asset)
     {
-        _byPath[path] = asset;
+        _byPath[(kind, path)] = asset;
         _paths[asset] = path;
     }
 
     /// <summary>A JSON file of the type's members; the instance is shared at once, its members are set when the load ends.</summary>
     private void ReadMembers(object asset, Type type, string path, ErrorSite site, CompileSession session)
     {
-        Remember(path, asset);
+        Remember(type, path, asset);
         session.NewSettings.Add(path);
         var fields = Loader.ReadDocument(path, site, root =>
         {

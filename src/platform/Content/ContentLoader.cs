@@ -17,7 +17,9 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
     public const string SceneSuffix = ".scene.json";
 
     /// <summary>Deeper nesting than this is not content anyone writes, and would only cost stack.</summary>
-    private const int MaxJsonDepth = 64;
+    private const int MaxJsonDepth = 256;
+
+    private const int CopyJsonDepth = 1000;
 
     private static readonly JsonDocumentOptions _jsonOptions = new()
     {
@@ -145,7 +147,8 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
         ObjectPlan plan;
         try
         {
-            using var document = JsonDocument.Parse(json);
+            // A copy is as deep as the hierarchy it was written from; the writer's own limit is the one that counts.
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = CopyJsonDepth });
             plan = DocumentCompiler.CompileCopy(ContentNode.Root("copy of '" + template.name + "'", document.RootElement), externals, types, session);
             session.Finish();
         }

@@ -34,6 +34,20 @@ public sealed class ContentRoot
         throw new DirectoryNotFoundException($"No '{FolderName}' folder was found in '{string.Join("' or '", starts)}' or any folder above.");
     }
 
+    /// <summary>The folder <see cref="Find()"/> finds, or <c>content/</c> beside the app when there is none (then every read is a missing file).</summary>
+    public static ContentRoot FindOrDefault()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+        {
+            if (TryFind(start, out var root))
+            {
+                return root;
+            }
+        }
+
+        return new ContentRoot(Path.Combine(AppContext.BaseDirectory, FolderName));
+    }
+
     public static bool TryFind(string startDirectory, out ContentRoot root)
     {
         for (var folder = new DirectoryInfo(Path.GetFullPath(startDirectory)); folder != null; folder = folder.Parent)

@@ -19,6 +19,7 @@ public static class ContentTypes
     private static readonly Dictionary<Type, HashSet<string>> _excluded = [];
     private static readonly Dictionary<Type, List<SerializedField>> _custom = [];
     private static Func<string, int> _layerNames = DefaultLayerNames;
+    private static bool _layerNamesSet;
 
     /// <summary>Registers a component or settings-asset type under <paramref name="name"/> (the type's name by default).</summary>
     public static void Register<T>(string? name = null)
@@ -173,6 +174,16 @@ public static class ContentTypes
     {
         ArgumentNullException.ThrowIfNull(nameToLayer);
         _layerNames = nameToLayer;
+        _layerNamesSet = true;
+    }
+
+    /// <summary>The platform's own table, unless a game set its names first.</summary>
+    internal static void SetDefaultLayerNames(Func<string, int> nameToLayer)
+    {
+        if (!_layerNamesSet)
+        {
+            _layerNames = nameToLayer;
+        }
     }
 
     public static bool IsRegistered(Type type)

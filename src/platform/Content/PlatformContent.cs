@@ -1,5 +1,6 @@
 using Platform.Animation;
 using Platform.Cameras;
+using Platform.Effects;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
@@ -8,8 +9,8 @@ namespace Platform.Content;
 
 /// <summary>
 /// What content may make of the platform itself: its components, its assets (sprites and textures from PNG
-/// files, fonts, primitive meshes by name, physics materials and materials as JSON files or in place), curves
-/// in place, and layer names from the physics layer table. Safe to call any number of times.
+/// files, with an optional import file beside a sprite's PNG, fonts, primitive meshes by name, animator controllers, physics materials and materials as JSON files
+/// or in place), curves in place, and layer names from the physics layer table. Safe to call any number of times.
 /// </summary>
 public static class PlatformContent
 {
@@ -28,7 +29,7 @@ public static class PlatformContent
             RegisterComponents();
             RegisterAssets();
             LeaveOutDerivedMembers();
-            ContentTypes.SetLayerNames(LayerTable.project.NameToLayer);
+            ContentTypes.SetDefaultLayerNames(LayerTable.project.NameToLayer);
             _registered = true;
         }
     }
@@ -56,13 +57,14 @@ public static class PlatformContent
         ContentTypes.Register<VirtualCamera>();
         ContentTypes.Register<CameraBrain>();
         ContentTypes.Register<Animator>();
-        ContentTypes.Register<Effects.ParticleSystem>();
+        ContentTypes.Register<ParticleSystem>();
     }
 
     private static void RegisterAssets()
     {
         ContentTypes.RegisterAsset(request => Texture2D.Load(request.FullPath));
-        ContentTypes.RegisterAsset(request => Sprite.Create(request.Library.Load<Texture2D>(request.Path)));
+        ContentTypes.RegisterAsset(LoadSprite);
+        ContentTypes.RegisterJsonAsset<SpriteImport>();
         ContentTypes.RegisterAsset(request => Font.Load(request.FullPath));
         ContentTypes.RegisterAsset(request => PrimitiveMesh(request.Path), requireFile: false);
         ContentTypes.RegisterAsset(
@@ -72,11 +74,11 @@ public static class PlatformContent
                 return new CollisionMesh(mesh.vertices, mesh.triangles);
             },
             requireFile: false);
+        ContentTypes.RegisterAsset(request => AnimatorController.Load(request.FullPath, request.Path));
         ContentTypes.RegisterJsonAsset<PhysicsMaterial>();
         ContentTypes.RegisterJsonAsset(() => new Material());
         ContentTypes.RegisterInline(() => new AnimationCurve());
         ContentTypes.RegisterInline<Keyframe>();
-        ContentTypes.RegisterAsset(request => AnimatorController.Load(request.FullPath, request.Path));
     }
 
     /// <summary>
@@ -106,6 +108,26 @@ public static class PlatformContent
                 return points;
             },
             (line, points) => line.SetPositions(points ?? []));
+    }
+
+    private static Sprite LoadSprite(AssetRequest request)
+    {
+        var texture = request.Library.Load<Texture2D>(request.Path);
+        var importPath = request.Path + SpriteImport.Suffix;
+        if (!File.Exists(request.Library.Root.GetFullPath(importPath)))
+        {
+            return Sprite.Create(texture);
+        }
+
+        var import = request.Library.Load<SpriteImport>(importPath);
+        var rect = import.rect.width > 0 || import.rect.height > 0 ? import.rect : new Mathematics.Rect(0, 0, texture.width, texture.height);
+        var border = import.border switch
+        {
+            [] => default,
+            [var left, var bottom, var right, var top] => new Vector4Border(left, bottom, right, top),
+            _ => throw new ArgumentException($"the border in '{importPath}' is [left, bottom, right, top]"),
+        };
+        return Sprite.Create(texture, rect, import.pivot, import.pixelsPerUnit, border);
     }
 
     private static Mesh PrimitiveMesh(string name) =>

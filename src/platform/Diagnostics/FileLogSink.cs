@@ -34,6 +34,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public static string DefaultPath => Path.Combine(ConfigFolder.Path, DefaultFileName);
 
+    /// <summary>Opens the log file, or says why not in the log and gives null: a game without a log file still runs.</summary>
+    public static FileLogSink? TryOpen(string? filePath = null)
+    {
+        try
+        {
+            return new FileLogSink(filePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The log file '{0}' couldn't be opened: {1}", filePath ?? DefaultPath, exception.Message);
+            return null;
+        }
+    }
+
     public string FilePath { get; }
 
     public void Write(LogLevel level, string message)

@@ -6,6 +6,9 @@ namespace Platform.Rendering;
 /// <summary>Reads and writes image files through raylib's CPU-side image loader (no window needed).</summary>
 internal static class ImageFiles
 {
+    // Images load without a window too (headless runs), where raylib would otherwise chatter a line per file.
+    static ImageFiles() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
     public static unsafe Texture2D Load(string path)
     {
         if (!File.Exists(path))

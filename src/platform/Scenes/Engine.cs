@@ -19,6 +19,7 @@ public sealed class Engine : IDisposable
     private readonly List<Component> _destroyComponents = [];
     private readonly List<EngineSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
+    private IObjectCloner? _cloner;
     private bool _behavioursDirty;
     private int _loadingDepth;
     private bool _disposed;
@@ -52,8 +53,15 @@ public sealed class Engine : IDisposable
 
     public MainThreadSynchronizationContext MainThread { get; }
 
-    /// <summary>Copies subtrees for <c>Instantiate</c>; the content layer provides it.</summary>
-    public IObjectCloner Cloner { get; set; } = MissingCloner.Instance;
+    /// <summary>
+    /// Copies subtrees for <c>Instantiate</c>. A content loader installs itself here; without one, the first copy
+    /// makes a loader over the content folder found from the app's folder (a copy reads no files either way).
+    /// </summary>
+    public IObjectCloner Cloner
+    {
+        get => _cloner ??= new Content.ContentLoader(this, Content.ContentRoot.FindOrDefault());
+        set => _cloner = value;
+    }
 
     /// <summary>When true, a failure inside a hook or routine is thrown out of <see cref="Frame"/> (tests); otherwise it is logged.</summary>
     public bool RethrowExceptions { get; set; }
@@ -356,13 +364,5 @@ public sealed class Engine : IDisposable
             _behaviours.RemoveAll(static b => b.isDestroyed);
             _behavioursDirty = false;
         }
-    }
-
-    private sealed class MissingCloner : IObjectCloner
-    {
-        public static readonly MissingCloner Instance = new();
-
-        public SceneObject Clone(SceneObject template, Transform? parent, Mathematics.Vector3? position, Mathematics.Quaternion? rotation) =>
-            throw new InvalidOperationException("No object cloner is set: this engine can't instantiate copies.");
     }
 }

@@ -14,6 +14,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly object _lock = new();
+    private readonly object _saveLock = new();
 
     /// <summary>Opens the store at <paramref name="filePath"/>, or at <see cref="DefaultPath"/>.</summary>
     public PreferenceStore(string? filePath = null)
@@ -98,12 +99,21 @@ public sealed class PreferenceStore
     /// <summary>Writes every entry to the file; a failure is a warning in the log (the values stay in memory).</summary>
     public bool Save()
     {
-        byte[] bytes;
-        lock (_lock)
+        // One save at a time: saves share the temporary file, and the last one asked for must land last.
+        lock (_saveLock)
         {
-            bytes = Serialize();
-        }
+            byte[] bytes;
+            lock (_lock)
+            {
+                bytes = Serialize();
+            }
 
+            return Write(bytes);
+        }
+    }
+
+    private bool Write(byte[] bytes)
+    {
         try
         {
             AtomicFile.WriteAllBytes(FilePath, bytes);

@@ -85,6 +85,30 @@ public sealed class AwaiterTests : IDisposable
         Assert.Equal(frame, DoneFrame());
     }
 
+    [Theory]
+    [InlineData("finished operation")]
+    [InlineData("finished routine handle")]
+    [InlineData("condition met already")]
+    public void A_wait_that_is_over_when_awaited_still_continues_in_the_next_frame(string kind)
+    {
+        var operation = new TestOperation();
+        operation.Finish();
+        var handle = new SceneObject("Routines").AddComponent<PhaseProbe>().StartCoroutine(Frames(0));
+        var task = kind switch
+        {
+            "finished operation" => Await(async () => await operation),
+            "finished routine handle" => Await(async () => await handle),
+            "condition met already" => Await(async () => await new WaitUntil(() => true)),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+
+        Assert.False(task.IsCompleted, kind);
+        _scene.Step();
+
+        Assert.True(task.IsCompletedSuccessfully, kind);
+        Assert.Equal(1, DoneFrame());
+    }
+
     [Fact]
     public void A_scaled_delay_does_not_end_while_the_time_scale_is_zero()
     {
@@ -258,6 +282,7 @@ public sealed class AwaiterTests : IDisposable
         var wait = Task.FromException(new FormatException("task failed")).AsCoroutine();
 
         Assert.Throws<FormatException>(() => wait.keepWaiting);
+        Assert.Throws<TaskCanceledException>(() => Task.FromCanceled(new CancellationToken(true)).AsCoroutine().keepWaiting);
         Assert.Equal("task", Assert.Throws<ArgumentNullException>(() => ((Task)null!).AsCoroutine()).ParamName);
         Assert.Equal("task", Assert.Throws<ArgumentNullException>(() => ((Task<int>)null!).AsCoroutine()).ParamName);
     }

@@ -90,6 +90,7 @@ public class DIContainerTests
         Assert.Equal(locked, Fails(() => _container.Bind<Model>()));
         Assert.Equal(locked, Fails(() => _container.Bind<IService, Service>()));
         Assert.Equal(locked, Fails(() => _container.Bind(() => new Model())));
+        Assert.Equal(locked, Fails(() => _container.Bind<Model>(null!)));
         Assert.Equal(locked, Fails(() => _container.BindInstance(new Model())));
         Assert.Equal(locked, Fails(() => _container.BindUntypedInstance(new Model())));
     }

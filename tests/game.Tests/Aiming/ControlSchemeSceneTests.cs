@@ -203,8 +203,14 @@ public class ControlSchemeSceneTests
         level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.28f));
         level.Host.Step(10);
 
+        var arrowLine = level.Balls.DirectionArrow.GetComponent<Platform.Rendering.LineRenderer>()!;
+        Assert.Equal(type == ControlType.PullDirection, arrowLine.enabled);
+
         level.Recorder.Dispatch(Events.RestartLevel);
+
+        // The arrow goes at once, with no fade-out.
         Assert.False(level.Balls.DirectionArrow.IsEnabled);
+        Assert.False(arrowLine.enabled);
         level.Release();
         level.Host.Step(30);
 
@@ -213,6 +219,54 @@ public class ControlSchemeSceneTests
         Assert.False(level.Balls.LineRenderer.enabled);
         Assert.True(level.Balls.Selector.IsActive);
         Assert.True((level.BallPosition - TestLevel.BallStart).magnitude < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(ControlType.PullDirection)]
+    [InlineData(ControlType.PullRelease)]
+    public void PressOnTheHiddenSelectorWhileTheBallRollsAimsFromWhereTheBallIs(ControlType type)
+    {
+        using var level = TestLevel.Start(LevelOptions.For(type));
+        Shoot(level, type);
+        level.Host.Step(5);
+        Assert.False(level.Balls.Selector.IsActive);
+        Assert.True(level.Model.IsBallMoves);
+
+        // The hidden selector stayed at the start; the ball is well past it.
+        level.PointAt(TestLevel.BallStart);
+        level.Pointer.Press();
+        level.Host.Step();
+
+        Assert.Equal(2, level.Recorder.Count(nameof(Events.AimingStart)));
+        Assert.Equal(LevelState.Aiming, level.Model.LevelState);
+        var lineStart = level.Balls.LineRenderer.GetPosition(0);
+        Assert.True((lineStart - TestLevel.BallStart).magnitude > 0.2f, $"the aim started at {lineStart}");
+        Assert.Equal(level.Model.CurrentBallPosition, lineStart);
+    }
+
+    // Pull heading and length (0 = the finger straight behind the ball), and the pull the widgets show.
+    [Theory]
+    [InlineData(ControlType.PullRelease, 0f, 0.15f, 0f, 0.15f)]
+    [InlineData(ControlType.PullRelease, 45f, 0.28f, 20f, 0.28f)] // 25° outside the fan, within the 45° tolerance
+    [InlineData(ControlType.PullRelease, 90f, 0.3f, 20f, 0.0818f)] // shortened by half of 25° beyond, in radians
+    [InlineData(ControlType.PullRelease, -90f, 0.3f, -20f, 0.0818f)]
+    [InlineData(ControlType.PullDirection, -4f, 0.25f, -4f, 0.25f)]
+    [InlineData(ControlType.PullDirection, 8f, 0.25f, 5f, 0.25f)] // within the 5° tolerance
+    [InlineData(ControlType.PullDirection, 15f, 0.25f, 5f, 0.2064f)]
+    public void PullOutsideTheFanIsDrawnAlongItsEdgeAndShortenedBeyondTheTolerance(
+        ControlType type, float pullHeading, float pullLength, float shownHeading, float shownLength)
+    {
+        using var level = TestLevel.Start(LevelOptions.For(type));
+
+        level.PressAndPull(TestLevel.BallStart - (Extensions.GetHorisontalDirection(pullHeading) * pullLength));
+        level.Host.Step(20);
+
+        // The line's last point stops one of its n steps short of the smoothed pull end.
+        var line = level.Balls.LineRenderer;
+        var towardsBall = TestLevel.BallStart - line.GetPosition(line.positionCount - 1);
+        var drawn = towardsBall.magnitude * line.positionCount / (line.positionCount - 1);
+        Assert.Equal(shownLength, drawn, 3);
+        Assert.Equal(shownHeading, towardsBall.GetHorisontalAngle(), 1);
     }
 
     [Fact]
@@ -369,6 +423,7 @@ public class ControlSchemeSceneTests
     /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
     internal static void Shoot(TestLevel level, ControlType type)
     {
+        var pushed = level.Recorder.Count(nameof(Events.BallPushed));
         switch (type)
         {
             case ControlType.PullRelease:
@@ -386,7 +441,7 @@ public class ControlSchemeSceneTests
         }
 
         level.Host.Step();
-        Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
+        Assert.Equal(pushed + 1, level.Recorder.Count(nameof(Events.BallPushed)));
     }
 
     [Fact]

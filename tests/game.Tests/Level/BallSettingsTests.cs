@@ -1,3 +1,4 @@
+using game.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 using Tarnwick.DataTypes;
@@ -72,11 +73,14 @@ public class BallSettingsTests
         Assert.True(settings.GetForce(direction) == direction * 3.25f);
     }
 
-    [Fact]
-    public void EmptyTableGivesTheFallbackImpulseWithoutLogging()
+    [Theory]
+    [InlineData(true, false)] // an empty table
+    [InlineData(false, true)] // a full table that is switched off
+    public void TableNotInUseGivesTheFallbackImpulseWithoutLogging(bool enabled, bool fullTable)
     {
         using var cap = Log.Capture();
-        var settings = new BallSettings();
+        var settings = fullTable ? WithFullTable() : new BallSettings();
+        settings.Set("_enabled", enabled);
         var direction = Extensions.GetHorisontalDirection(10f);
 
         Assert.True(settings.GetForce(direction) == direction * 3.25f);

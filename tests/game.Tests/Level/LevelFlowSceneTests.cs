@@ -113,6 +113,22 @@ public class LevelFlowSceneTests
     }
 
     [Fact]
+    public void StopFrameCountsTowardsTheNextShotsStop()
+    {
+        // The tap scheme aims again by itself, so the second shot needs no press on the ball.
+        using var level = TestLevel.Start(LevelOptions.For(ControlType.Direction));
+        ControlSchemeSceneTests.Shoot(level, ControlType.Direction);
+        var first = SlowFramesUntilStopped(level, 1);
+        Assert.Equal(1, level.Recorder.Count(nameof(Events.NextShot)));
+
+        ControlSchemeSceneTests.Shoot(level, ControlType.Direction);
+        var second = SlowFramesUntilStopped(level, 2);
+
+        // The frame that declared the first stop already started the next measurement.
+        Assert.Equal(first - 1, second);
+    }
+
+    [Fact]
     public void InASequenceTheBallFollowsItsTransformAndNeverStops()
     {
         using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
@@ -166,6 +182,18 @@ public class LevelFlowSceneTests
         level.Ball.CalculateImpulses();
 
         Assert.Equal([level.Balls.Balls[1], level.Ball], level.Recorder.BallsToCalculate);
+    }
+
+    private static int SlowFramesUntilStopped(TestLevel level, int stops)
+    {
+        var frames = 0;
+        while (level.Recorder.Count(nameof(Events.BallStopped)) < stops && frames < 60)
+        {
+            RunAtSpeed(level, 0.03f, 1);
+            frames++;
+        }
+
+        return frames;
     }
 
     private static void RunAtSpeed(TestLevel level, float speed, int frames)

@@ -44,7 +44,6 @@ public sealed class AnySettingsListTests
     [InlineData("""{ "type": "Nothing", "path": "settings/a.json" }""", "'Nothing' is not a settings asset type")]
     [InlineData("""{ "path": "settings/a.json" }""", "needs its \"type\"")]
     [InlineData("""{ "type": "TestSettings" }""", "needs its \"path\"")]
-    [InlineData("\"settings/a.json\"", "a settings asset with its type")]
     public void AnEntryWithoutAKnownSettingsTypeAndAPathIsAContentError(string entry, string reason)
     {
         using var folder = Folder($$"""{ "objects": [ { "name": "Holder", "components": [ { "type": "AnySettingsHolder", "fields": { "assets": [ {{entry}} ] } } ] } ] }""");

@@ -48,8 +48,12 @@ public sealed class BadContentTests
         { "derived platform property", """{ "objects": [ { "name": "A", "components": [ { "type": "Rigidbody", "fields": { "velocity": [1, 0, 0] } } ] } ] }""", Scene, "$.objects[0].components[0].fields.velocity", "unknown field 'velocity' of Rigidbody" },
         { "override of a missing component", """{ "objects": [ { "prefab": "prefabs/plain.json", "overrides": { "": { "components": { "Rigidbody": { "fields": { "mass": 2 } } } } } } ] }""", Scene, "$.objects[0].overrides[''].components.Rigidbody", "object 'Plain' has no Rigidbody to override" },
         { "override of a missing child", """{ "objects": [ { "prefab": "prefabs/plain.json", "overrides": { "Arm": { "active": false } } } ] }""", Scene, "$.objects[0].overrides.Arm", "no object 'Arm' in 'Plain'" },
+        { "override outside the instance", """{ "objects": [ { "name": "B" }, { "prefab": "prefabs/plain.json", "overrides": { "../B": { "active": false } } } ] }""", Scene, "$.objects[1].overrides['../B']", "leaves the prefab instance" },
         { "bad value inside a prefab", """{ "objects": [ { "prefab": "prefabs/bad.json" } ] }""", "prefabs/bad.json", "$.components[0].fields.speed", "expected a number" },
         { "prefab that contains itself", """{ "objects": [ { "prefab": "prefabs/loop.json" } ] }""", "prefabs/loop.json", "$.children[0].prefab", "prefab 'prefabs/loop.json' contains itself" },
+        { "any-settings field and a file without its type", ProbeScene("""{ "anySettings": ["settings/plain.json"] }"""), "settings/plain.json", "$", "the file needs \"$type\"" },
+        { "settings file naming a type that is none", ProbeScene("""{ "settings": "settings/wrongtype.json" }"""), "settings/wrongtype.json", "$.$type", "unknown settings type 'Probe'" },
+        { "component reference naming an unrelated type", ProbeScene("""{ "partner": { "path": "Root", "type": "BoxCollider" } }"""), Scene, Fields + ".partner.type", "a BoxCollider is not a Probe" },
         { "bad value inside a settings file", ProbeScene("""{ "settings": "settings/bad.json" }"""), "settings/bad.json", "$.forces[1]", "expected a number" },
         { "settings pointing at a scene object", ProbeScene("""{ "settings": "settings/pointing.json" }"""), "settings/pointing.json", "$.prefab", "can't point at scene objects" },
     };
@@ -64,7 +68,9 @@ public sealed class BadContentTests
             .Write("prefabs/bad.json", """{ "name": "Bad", "components": [ { "type": "Probe", "fields": { "speed": true } } ] }""")
             .Write("prefabs/loop.json", """{ "name": "Loop", "children": [ { "prefab": "prefabs/loop.json" } ] }""")
             .Write("settings/bad.json", """{ "forces": [1, "two"] }""")
-            .Write("settings/pointing.json", """{ "prefab": "Root" }""");
+            .Write("settings/pointing.json", """{ "prefab": "Root" }""")
+            .Write("settings/plain.json", """{ "power": 1 }""")
+            .Write("settings/wrongtype.json", """{ "$type": "Probe" }""");
         using var host = new HeadlessHost();
         ContentLoader.Install(host.Engine, folder.Root);
 

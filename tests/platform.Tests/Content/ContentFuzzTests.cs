@@ -15,7 +15,7 @@ public sealed class ContentFuzzTests
     private static readonly JsonNode?[] Replacements =
     [
         null, true, 0, -1, 1e30, 1.5, 2147483648L, "", "Ball", "Ground", "../x", "/etc/passwd", "prefabs/ball.prefab.json",
-        "settings/bouncy.physics.json", "NaN", "Infinity", "#FFFFFF", "Cube", "Walls", ".", "..", "Ball[1]", "a\\b", "C:x",
+        "materials/bouncy.physics.json", "NaN", "Infinity", "#FFFFFF", "Cube", "Walls", ".", "..", "Ball[1]", "a\\b", "C:x",
         new JsonArray(), new JsonArray(1, 2, 3), new JsonArray(0, 0, 0, 0), new JsonObject(),
     ];
 
@@ -23,7 +23,7 @@ public sealed class ContentFuzzTests
     public void MutatedScenesFailOnlyWithContentErrors()
     {
         using var folder = new ContentFolder();
-        foreach (var path in new[] { "prefabs/ball.prefab.json", "settings/bouncy.physics.json", "materials/turf.json" })
+        foreach (var path in new[] { "prefabs/ball.prefab.json", "materials/bouncy.physics.json", "materials/turf.json" })
         {
             folder.Write(path, File.ReadAllText(ContentFolder.Shipped.GetFullPath(path)));
         }

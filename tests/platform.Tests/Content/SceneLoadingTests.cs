@@ -90,7 +90,8 @@ public sealed class SceneLoadingTests
                         "turn": [0, 0, 0, 2], "tuning": { "steps": 5 }, "numbers": [1, 2, 3],
                         "target": "Root/Child", "pivot": "./Child/Leaf", "partner": { "path": "Root", "index": 1 },
                         "items": ["Root", "Other", "Root/Child"], "settings": "settings/probe.json",
-                        "template": { "prefab": "prefabs/probe.json" }, "_hidden": 9 } },
+                        "template": { "prefab": "prefabs/probe.json" }, "_hidden": 9,
+                        "ease": { "keys": [ { "time": 1, "value": 2 }, { "time": 0, "value": 0, "outTangent": 0.5 } ] } } },
                     { "type": "Probe", "enabled": false, "fields": { "settings": "settings/probe.json" } }
                   ],
                   "children": [ { "name": "Child", "active": false, "children": [ { "name": "Leaf" } ] } ]
@@ -128,6 +129,8 @@ public sealed class SceneLoadingTests
             Assert.Equal([root, Find(scene, "Other"), Find(scene, "Root/Child")], probe.items);
             Assert.Equal(8, Find(scene, "Other").layer);
             Assert.Equal(9, probe.Hidden);
+            Assert.Equal([(0f, 0f, 0.5f), (1f, 2f, 0f)], probe.ease!.keys.Select(k => (k.time, k.value, k.outTangent)));
+            Assert.Equal(2f, probe.ease.Evaluate(1f));
 
             var settings = probe.settings!;
             Assert.Same(settings, probes[1].settings);
@@ -147,6 +150,40 @@ public sealed class SceneLoadingTests
             Assert.Equal(scene, copy.scene);
             Assert.Same(copy.transform.GetChild(0), copy.GetComponent<Probe>()!.pivot);
             Assert.Equal(["Awake", "OnEnable"], copy.GetComponent<Probe>()!.Calls);
+        }
+    }
+
+    [Fact]
+    public void FieldsThatTakeAnySettingsOrAnyComponentNameTheTypeTheyMean()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("settings/named.json", """{ "$type": "TestSettings", "power": 6 }""")
+            .Write("scenes/any.scene.json", """
+            {
+              "objects": [
+                { "name": "Context", "components": [
+                    { "type": "BoxCollider" },
+                    { "type": "Probe", "fields": {
+                        "anySettings": ["settings/named.json", null],
+                        "anyComponents": [ { "path": "Context", "type": "Probe" }, { "path": "Context", "type": "BoxCollider" }, "Context" ],
+                        "settings": "settings/named.json" } } ] }
+              ]
+            }
+            """);
+        var (host, loader) = Start(folder.Root);
+        using (host)
+        {
+            var context = Find(Load(host, "any"), "Context");
+            var probe = context.GetComponent<Probe>()!;
+            var named = Assert.IsType<TestSettings>(probe.anySettings[0]);
+            Assert.Equal(6f, named.power);
+            Assert.Null(probe.anySettings[1]);
+            Assert.Same(named, probe.settings);
+            Assert.Equal<Component?>([probe, context.GetComponent<Platform.Physics.BoxCollider>(), context.transform], probe.anyComponents);
+
+            // Written back, the file keeps naming its type.
+            loader.SaveSettings(named);
+            Assert.StartsWith("""{"$type": "TestSettings", """, folder.Read("settings/named.json"), StringComparison.Ordinal);
         }
     }
 
@@ -221,5 +258,51 @@ public sealed class SceneLoadingTests
             Assert.True(unload.isDone);
             Assert.False(scene.isLoaded);
         }
+    }
+
+    [Fact]
+    public void AnUnloadedSceneLeavesNothingBehind()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("settings/s.json", """{ "prefab": { "prefab": "prefabs/probe.json" } }""")
+            .Write("prefabs/probe.json", ProbePrefab)
+            .Write("scenes/sample.scene.json", """
+            {
+              "objects": [
+                { "prefab": "prefabs/probe.json", "overrides": { "": { "components": { "Probe": { "fields": { "settings": "settings/s.json", "target": "Other" } } } } } },
+                { "name": "Other", "components": [ { "type": "MeshFilter", "fields": { "sharedMesh": "Cube" } }, { "type": "MeshRenderer" } ] }
+              ]
+            }
+            """);
+        var (host, _) = Start(folder.Root);
+        using (host)
+        {
+            var references = LoadAndUnload(host);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.All(references, reference => Assert.False(reference.IsAlive));
+        }
+    }
+
+    /// <summary>Kept out of line so that no local of the test method holds the scene's objects.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> LoadAndUnload(HeadlessHost host)
+    {
+        var scene = Load(host, "sample");
+        host.RunFor(0.5f);
+        var references = new List<WeakReference>();
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            references.Add(new WeakReference(root));
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+            {
+                references.Add(new WeakReference(component));
+            }
+        }
+
+        SceneManager.UnloadSceneAsync(scene);
+        host.Step(2);
+        return references;
     }
 }

@@ -45,6 +45,9 @@ public sealed class Probe : Behaviour
     public List<SceneObject> items = [];
     public TestSettings? settings;
     public SceneObject? template;
+    public Platform.Animation.AnimationCurve? ease;
+    public List<object?> anySettings = [];
+    public List<Component?> anyComponents = [];
 
     [SerializeField]
     private int _hidden = 0;

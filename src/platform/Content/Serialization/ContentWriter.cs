@@ -46,7 +46,7 @@ internal sealed class ContentWriter
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
-            new ContentWriter(json, library, null).WriteFields(asset, asset.GetType());
+            new ContentWriter(json, library, null).WriteFields(asset, asset.GetType(), ContentTypes.GetName(asset.GetType()));
         }
 
         return JsonText.Format(buffer.ToArray());
@@ -138,9 +138,14 @@ internal sealed class ContentWriter
         _json.WriteEndObject();
     }
 
-    private void WriteFields(object target, Type type)
+    private void WriteFields(object target, Type type, string? typeName = null)
     {
         _json.WriteStartObject();
+        if (typeName != null)
+        {
+            _json.WriteString(AssetLibrary.TypeMember, typeName);
+        }
+
         foreach (var field in FieldMap.Get(type))
         {
             if (ValueCompiler.IsSupported(field.Type, _library))
@@ -159,6 +164,12 @@ internal sealed class ContentWriter
         if (value == null)
         {
             _json.WriteNullValue();
+            return;
+        }
+
+        if (type == typeof(object) && IsCopy)
+        {
+            WriteExternal(value);
             return;
         }
 

@@ -109,8 +109,7 @@ internal static class JsonText
                     return false;
                 }
 
-                TryInline(member.Value, out var nested);
-                var value = member.Value.ValueKind == JsonValueKind.Array ? nested : member.Value.GetRawText();
+                var value = member.Value.ValueKind == JsonValueKind.Array && TryInline(member.Value, out var nested) ? nested : member.Value.GetRawText();
                 text.Append(first ? "" : ", ").Append(JsonSerializer.Serialize(member.Name)).Append(": ").Append(value);
                 first = false;
             }

@@ -27,8 +27,22 @@ internal static class ObjectPaths
     }
 
     /// <summary>An override's target: a path below the prefab instance, "" or "." for the instance itself.</summary>
-    public static ObjectPlan ResolveBelow(ContentNode node, string path, ObjectPlan instance) =>
-        path.Length == 0 || path == "." ? instance : Walk(node, path, instance, path.Split('/'), 0);
+    public static ObjectPlan ResolveBelow(ContentNode node, string path, ObjectPlan instance)
+    {
+        if (path.Length == 0 || path == ".")
+        {
+            return instance;
+        }
+
+        var parts = path.Split('/');
+        if (Array.IndexOf(parts, "..") >= 0)
+        {
+            // An instance's overrides change the instance; other objects are changed where they are written.
+            throw node.Error($"override path '{path}' leaves the prefab instance");
+        }
+
+        return Walk(node, path, instance, parts, 0);
+    }
 
     private static ObjectPlan Walk(ContentNode node, string path, ObjectPlan start, string[] parts, int first)
     {

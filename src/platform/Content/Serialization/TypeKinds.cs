@@ -120,7 +120,8 @@ internal static class TypeKinds
             return ValueKind.ComponentReference;
         }
 
-        if (typeof(SettingsAsset).IsAssignableFrom(type))
+        // A field of any type holds a settings asset whose file names its type (a context's list of settings).
+        if (typeof(SettingsAsset).IsAssignableFrom(type) || type == typeof(object))
         {
             return ValueKind.Settings;
         }

@@ -9,12 +9,17 @@ namespace Platform.Content.Serialization;
 internal static class ValueCompiler
 {
     /// <summary>Reads an object of field values for <paramref name="type"/>; every name must be one of its serialized fields.</summary>
-    public static List<FieldAssignment> CompileFields(ContentNode node, Type type, ObjectPlan? owner, DocumentScope scope, CompileSession session)
+    public static List<FieldAssignment> CompileFields(ContentNode node, Type type, ObjectPlan? owner, DocumentScope scope, CompileSession session, string? skip = null)
     {
         node.ExpectKind(JsonValueKind.Object, "the fields of " + TypeNames.Of(type));
         var fields = new List<FieldAssignment>();
         foreach (var (name, value) in node.Members())
         {
+            if (name == skip)
+            {
+                continue;
+            }
+
             var field = FieldMap.Find(type, name) ?? throw value.Error($"unknown field '{name}' of {TypeNames.Of(type)}");
             if (!IsSupported(field.Type, session.Loader.Assets))
             {
@@ -164,13 +169,19 @@ internal static class ValueCompiler
 
     /// <summary>
     /// A field of type object (a context's settings list) holds a settings asset of any registered type, named
-    /// beside its file: {"type": "GameSettings", "path": "settings/game.json"}.
+    /// beside its file, {"type": "GameSettings", "path": "settings/game.json"}, or by the file alone when the file
+    /// names its type ("$type").
     /// </summary>
     private static ValuePlan ReadAnySettings(ContentNode node, AssetLibrary library, CompileSession session)
     {
         if (node.IsNull)
         {
             return ConstantValue.Null;
+        }
+
+        if (node.Kind == JsonValueKind.String)
+        {
+            return new ExternalValue(library.LoadSettings(typeof(object), node.GetString("a settings asset path"), node.Site, session));
         }
 
         var members = node.MembersOf("a settings asset with its type", "type", "path");
@@ -346,8 +357,25 @@ internal static class ValueCompiler
         }
         else if (node.Kind == JsonValueKind.Object)
         {
-            var allowed = scope.IsCopy ? new[] { "path", "prefab", "index", "$copy" } : ["path", "prefab", "index"];
+            var allowed = scope.IsCopy ? new[] { "path", "prefab", "type", "index", "$copy" } : ["path", "prefab", "type", "index"];
             var members = node.MembersOf("a reference", allowed);
+            if (members.TryGetValue("type", out var typeNode))
+            {
+                // A field that takes any component (a context's list of scene components) names the one it means.
+                var name = typeNode.GetString("a component type name");
+                if (!ContentTypes.TryGetType(name, out var narrowed) || !typeof(Component).IsAssignableFrom(narrowed))
+                {
+                    throw typeNode.Error($"unknown component type '{name}'");
+                }
+
+                if (!type.IsAssignableFrom(narrowed) || kind != ValueKind.ComponentReference)
+                {
+                    throw typeNode.Error($"a {name} is not a {TypeNames.Of(type)}, which the field takes");
+                }
+
+                type = narrowed;
+            }
+
             if (members.TryGetValue("index", out var indexNode))
             {
                 index = indexNode.GetInt("a component index", 0, 1_000_000);

@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using Platform.Content;
+using Platform.Hosting;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Tarnwick.Bench.Runtime;
+
+/// <summary>Reading, checking and building a shipped level from content, then unloading it.</summary>
+[MemoryDiagnoser]
+public class SceneLoadBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    [Params("sample", "level-01")]
+    public string Scene { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        PlatformContent.Register();
+        ContentTypes.RegisterAssembly(typeof(Tarnwick.Contexts.LevelContext).Assembly);
+        _host = new HeadlessHost();
+        PresentationSystems.InstallHeadless(_host.Engine);
+        PhysicsSystem.Get(_host.Engine);
+        ContentLoader.Install(_host.Engine, ContentRoot.Find());
+        LoadAndUnload();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    /// <summary>The scene file is read every time; prefabs and settings are read once per loader and shared.</summary>
+    [Benchmark]
+    public void LoadAndUnload()
+    {
+        var load = SceneManager.LoadSceneAsync(Scene);
+        _host.Step();
+        SceneManager.UnloadSceneAsync(load.scene!);
+        _host.Step();
+    }
+}
