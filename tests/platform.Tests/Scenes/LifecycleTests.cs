@@ -123,6 +123,44 @@ public sealed class LifecycleTests
         Assert.Same(own, root.GetComponentInChildren<Recorder>());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyWaitsForTheEndOfTheFrameAndDestroyImmediateDoesNot(bool immediate)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.transform.SetParent(parent.transform);
+        var recorder = child.AddComponent<Recorder>();
+        var destroyer = new SceneObject("destroyer").AddComponent<Spawner>();
+        host.Step();
+        var seenAfterwards = new List<bool>();
+        destroyer.OnUpdate = () =>
+        {
+            if (immediate)
+            {
+                SceneObject.DestroyImmediate(parent);
+            }
+            else
+            {
+                SceneObject.Destroy(parent);
+            }
+
+            seenAfterwards.Add(parent.transform.childCount == 1 && child.GetComponent<Recorder>() == recorder && !recorder.isDestroyed);
+            destroyer.OnUpdate = null;
+        };
+        recorder.Calls.Clear();
+
+        host.Step();
+
+        Assert.Equal([!immediate], seenAfterwards);
+        Assert.True(parent.isDestroyed && child.isDestroyed && recorder.isDestroyed);
+        Assert.DoesNotContain(parent, SceneManager.GetActiveScene().GetRootGameObjects());
+        // It updated before the destroyer did; a deferred destroy lets it finish the frame.
+        Assert.Equal(immediate ? ["FixedUpdate", "Update", "OnDisable", "OnDestroy"] : ["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], recorder.Calls);
+    }
+
     private sealed class Spawner : Behaviour
     {
         public Action? OnUpdate { get; set; }
