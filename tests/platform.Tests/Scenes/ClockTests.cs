@@ -26,4 +26,21 @@ public sealed class ClockTests
         // The fixed steps follow the scaled time that counted, not the stall.
         Assert.Equal(MathF.Floor((2 * delta / 0.02f) + 1e-3f) * 0.02f, Time.fixedTime, 4);
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AFrameTimeThatIsNoDurationCountsAsNone(float bad)
+    {
+        using var host = new HeadlessHost(0.1f);
+        host.Step();
+        host.Engine.Frame(bad);
+
+        Assert.Equal(2, Time.frameCount);
+        Assert.Equal(0f, Time.deltaTime);
+        Assert.Equal((0.1f, 0.1f, 0.1f), (Time.time, Time.unscaledTime, Time.realtimeSinceStartup));
+        host.Step();
+        Assert.Equal(0.2f, Time.realtimeSinceStartup, 5);
+    }
 }
