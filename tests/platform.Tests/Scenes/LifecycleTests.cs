@@ -161,6 +161,101 @@ public sealed class LifecycleTests
         Assert.Equal(immediate ? ["FixedUpdate", "Update", "OnDisable", "OnDestroy"] : ["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], recorder.Calls);
     }
 
+    public enum Removal
+    {
+        ItselfOnDisable,
+        AnEarlierSiblingOnDisable,
+        ItselfOnDestroy,
+        ItsObjectOnDestroy,
+        AnEarlierChildObjectItselfOnDisable,
+    }
+
+    [Theory]
+    [InlineData(Removal.ItselfOnDisable)]
+    [InlineData(Removal.AnEarlierSiblingOnDisable)]
+    [InlineData(Removal.ItselfOnDestroy)]
+    [InlineData(Removal.ItsObjectOnDestroy)]
+    [InlineData(Removal.AnEarlierChildObjectItselfOnDisable)]
+    public void AHookThatDestroysAtOnceSkipsNoOtherComponentsHooks(Removal removal)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var obj = new SceneObject("obj");
+        obj.transform.SetParent(parent.transform);
+        var first = obj.AddComponent<Recorder>();
+        var remover = obj.AddComponent<Remover>();
+        var last = obj.AddComponent<Recorder>();
+        var firstChild = new SceneObject("first child");
+        firstChild.transform.SetParent(obj.transform);
+        var lastChild = new SceneObject("last child");
+        lastChild.transform.SetParent(obj.transform);
+        var inLastChild = lastChild.AddComponent<Recorder>();
+        var ticks = 0;
+        last.StartCoroutine(Tick());
+        host.Step();
+        var seen = last.Calls.Count;
+        Assert.Equal(seen, inLastChild.Calls.Count);
+
+        switch (removal)
+        {
+            case Removal.ItselfOnDisable: remover.OnDisabled = () => SceneObject.DestroyImmediate(remover); break;
+            case Removal.AnEarlierSiblingOnDisable: remover.OnDisabled = () => SceneObject.DestroyImmediate(first); break;
+            case Removal.ItselfOnDestroy: remover.OnDestroyed = () => SceneObject.DestroyImmediate(remover); break;
+            case Removal.ItsObjectOnDestroy: remover.OnDestroyed = () => SceneObject.DestroyImmediate(obj); break;
+            case Removal.AnEarlierChildObjectItselfOnDisable: firstChild.AddComponent<Remover>().OnDisabled = () => SceneObject.DestroyImmediate(firstChild); break;
+        }
+
+        var destroyed = removal is Removal.ItselfOnDestroy or Removal.ItsObjectOnDestroy;
+        if (destroyed)
+        {
+            SceneObject.DestroyImmediate(parent);
+        }
+        else
+        {
+            parent.SetActive(false);
+        }
+
+        // Every hook of the others ran exactly once, and the routine of the last one ended with its object.
+        Assert.Equal(destroyed || removal == Removal.ItselfOnDisable ? 1 : 0, remover.Destroyed);
+        string[] tail = destroyed ? ["OnDisable", "OnDestroy"] : ["OnDisable"];
+        Assert.Equal(tail, last.Calls.Skip(seen));
+        Assert.Equal(tail, inLastChild.Calls.Skip(seen));
+        Assert.Equal(destroyed, last.isDestroyed && inLastChild.isDestroyed);
+        host.Step(2);
+        Assert.Equal(1, ticks);
+        if (!destroyed)
+        {
+            parent.SetActive(true);
+            Assert.Equal("OnEnable", last.Calls[^1]);
+        }
+
+        System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                yield return null;
+                ticks++;
+            }
+        }
+    }
+
+    private sealed class Remover : Behaviour
+    {
+        public Action? OnDisabled { get; set; }
+
+        public Action? OnDestroyed { get; set; }
+
+        protected internal override void OnDisable() => OnDisabled?.Invoke();
+
+        public int Destroyed { get; private set; }
+
+        protected internal override void OnDestroy()
+        {
+            Destroyed++;
+            OnDestroyed?.Invoke();
+        }
+    }
+
     private sealed class Spawner : Behaviour
     {
         public Action? OnUpdate { get; set; }
