@@ -12,6 +12,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _destroying;
+    private bool _hooksPending;
 
     /// <summary>Creates an object at the root of the current engine's active scene.</summary>
     public SceneObject(string name = "Object")
@@ -299,22 +300,52 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Brings the cached active state and every component's hooks up to date, down the subtree.</summary>
+    /// <summary>
+    /// Brings the cached active state and every component's hooks up to date, down the subtree. The state of
+    /// the whole subtree changes first, so that Awake/OnEnable/OnDisable see every object as it now is.
+    /// </summary>
     internal void RefreshActive(bool force = false)
+    {
+        // Hooks may also be pending from a walk that a hook cut short (it moved this object away from it).
+        UpdateActiveFlags(force);
+        RunActiveHooks();
+    }
+
+    /// <summary>Sets the cached flag down the subtree; false when nothing changed (a child's state only follows this one's).</summary>
+    private bool UpdateActiveFlags(bool force)
     {
         var parentActive = transform.parent == null || transform.parent.gameObject._activeInHierarchy;
         var now = _activeSelf && parentActive && !isDestroyed;
         if (now == _activeInHierarchy && !force)
         {
-            return;
+            return false;
         }
 
         _activeInHierarchy = now;
+        _hooksPending = true;
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.UpdateActiveFlags(force);
+        }
+
+        return true;
+    }
+
+    private void RunActiveHooks()
+    {
+        // A hook may change the state again; that change runs its own hooks, and this walk skips what it did.
+        if (!_hooksPending)
+        {
+            return;
+        }
+
+        _hooksPending = false;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour behaviour)
             {
-                if (!now)
+                if (!_activeInHierarchy)
                 {
                     Engine.Coroutines.StopAll(behaviour);
                 }
@@ -328,7 +359,7 @@ public sealed class SceneObject
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            child.gameObject.RefreshActive(force);
+            child.gameObject.RunActiveHooks();
             i = Resync(children, child, i);
         }
     }

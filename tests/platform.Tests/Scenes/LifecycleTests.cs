@@ -161,6 +161,65 @@ public sealed class LifecycleTests
         Assert.Equal(immediate ? ["FixedUpdate", "Update", "OnDisable", "OnDestroy"] : ["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], recorder.Calls);
     }
 
+    [Fact]
+    public void AwakeAndOnEnableSeeTheWholeSubtreeAlreadyActive()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var looker = parent.AddComponent<Looker>();
+        var child = new SceneObject("child");
+        child.transform.SetParent(parent.transform);
+        var target = child.AddComponent<Recorder>();
+        var hidden = new SceneObject("hidden");
+        hidden.transform.SetParent(parent.transform);
+        hidden.SetActive(false);
+        hidden.AddComponent<Recorder>();
+
+        parent.SetActive(true);
+
+        // Found in Awake and in OnEnable, both run before the child's own Awake; the inactive child stays out.
+        Assert.Equal([(true, 1, true, false), (true, 1, true, false)], looker.Seen);
+        Assert.Same(target, looker.Found);
+        Assert.Equal(["Awake", "OnEnable"], target.Calls);
+
+        // Going inactive, OnDisable already sees the subtree inactive too.
+        parent.SetActive(false);
+        Assert.Equal((false, 0, false, false), looker.Seen[^1]);
+
+        // A child that an Awake moves elsewhere before its turn still wakes where it went.
+        var elsewhere = new SceneObject("elsewhere");
+        var mover = new SceneObject("mover");
+        mover.SetActive(false);
+        var moved = new SceneObject("moved");
+        moved.transform.SetParent(mover.transform);
+        var inMoved = moved.AddComponent<Recorder>();
+        mover.AddComponent<Spawner>().OnAwake = () => moved.transform.SetParent(elsewhere.transform);
+        mover.SetActive(true);
+        Assert.Same(elsewhere.transform, moved.transform.parent);
+        Assert.Equal(["Awake", "OnEnable"], inMoved.Calls);
+    }
+
+    private sealed class Looker : Behaviour
+    {
+        public List<(bool ChildActive, int Found, bool Self, bool Hidden)> Seen { get; } = [];
+
+        public Recorder? Found { get; private set; }
+
+        protected internal override void Awake() => Look();
+
+        protected internal override void OnEnable() => Look();
+
+        protected internal override void OnDisable() => Look();
+
+        private void Look()
+        {
+            Found = GetComponentInChildren<Recorder>();
+            var child = transform.GetChild(0).gameObject;
+            Seen.Add((child.activeInHierarchy, GetComponentsInChildren<Recorder>().Length, gameObject.activeInHierarchy, transform.GetChild(1).gameObject.activeInHierarchy));
+        }
+    }
+
     public enum Removal
     {
         ItselfOnDisable,
@@ -259,6 +318,10 @@ public sealed class LifecycleTests
     private sealed class Spawner : Behaviour
     {
         public Action? OnUpdate { get; set; }
+
+        public Action? OnAwake { get; set; }
+
+        protected internal override void Awake() => OnAwake?.Invoke();
 
         protected internal override void Update() => OnUpdate?.Invoke();
     }
