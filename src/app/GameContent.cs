@@ -20,6 +20,7 @@ public static class GameContent
 
             PlatformContent.Register();
             ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
+            ContentTypes.RegisterAssembly(typeof(GameContent).Assembly);
             _registered = true;
         }
     }

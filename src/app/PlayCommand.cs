@@ -16,6 +16,8 @@ public static class PlayCommand
 {
     public const string GameSettingsPath = "settings/game.json";
 
+    public const string PickerPath = "prefabs/app/picker.prefab.json";
+
     public static int Run(AppOptions options)
     {
         if (!PlayOptions.TryParse(options.Arguments, out var play, out var error))
@@ -69,6 +71,11 @@ public static class PlayCommand
         {
             settings.SingleShotMode = true;
         }
+
+        // The level and scheme chips stay on screen through every level they load.
+        var picker = SceneObject.Instantiate(loader.LoadPrefab(PickerPath));
+        SceneManager.DontDestroyOnLoad(picker);
+        picker.GetComponent<PlayPicker>()!.ShowLevel(play.Level);
 
         return SceneManager.LoadSceneAsync(play.Scene);
     }

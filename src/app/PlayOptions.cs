@@ -8,8 +8,11 @@ public sealed record PlayOptions
 {
     public const int LevelCount = 3;
 
+    /// <summary>The level's number, 1 to <see cref="LevelCount"/>.</summary>
+    public int Level { get; init; } = 1;
+
     /// <summary>The level's scene name under content/scenes ("level-01").</summary>
-    public string Scene { get; init; } = SceneOf(1);
+    public string Scene => SceneOf(Level);
 
     /// <summary>Null keeps the scheme the game settings asset holds.</summary>
     public ControlType? Control { get; init; }
@@ -55,7 +58,7 @@ public sealed record PlayOptions
             }
         }
 
-        options = new PlayOptions { Scene = SceneOf(level ?? 1), Control = control, SingleShot = singleShot };
+        options = new PlayOptions { Level = level ?? 1, Control = control, SingleShot = singleShot };
         return true;
     }
 

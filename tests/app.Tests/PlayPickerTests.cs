@@ -1,0 +1,148 @@
+using System.Reflection;
+using Platform.Content;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Platform.UI;
+using Quill.Essence;
+using Tarnwick.App;
+using Tarnwick.Constants;
+using Tarnwick.Contexts;
+using Tarnwick.Controllers;
+using Tarnwick.DataTypes;
+using Tarnwick.Models;
+
+namespace app.Tests;
+
+/// <summary>The level and scheme chips, clicked with the scripted pointer on the shipped levels as the play command starts them.</summary>
+public sealed class PlayPickerTests
+{
+    [Fact]
+    public void TheLevelChipStepsThroughTheLevelsAndStaysOnScreen()
+    {
+        using var game = new PickedGame(new PlayOptions());
+        Assert.Equal("level-01", game.ActiveLevel.gameObject.scene.name);
+
+        foreach (var (level, scene) in new[] { (2, "level-02"), (3, "level-03"), (1, "level-01") })
+        {
+            var previous = game.ActiveLevel;
+            game.Tap(game.Picker.LevelButton);
+
+            var context = game.ActiveLevel;
+            Assert.NotSame(previous, context);
+            Assert.True(previous.isDestroyed, "the level before is still there");
+            Assert.Equal(scene, context.gameObject.scene.name);
+            Assert.Equal(LevelState.Aiming, context.container.GetInstance<LevelModel>().LevelState);
+
+            // Only the new level and the kept objects are loaded, the chips among them, saying where the player is.
+            Assert.Equal(2, SceneManager.sceneCount);
+            Assert.True(game.Picker.isActiveAndEnabled);
+            Assert.Equal(level, game.Picker.Level);
+            Assert.Equal("Level " + level, game.Label(game.Picker.LevelButton));
+        }
+
+        Assert.Empty(game.Failures);
+    }
+
+    [Fact]
+    public void TheSchemeChipRestartsTheLevelWithTheNextScheme()
+    {
+        using var game = new PickedGame(new PlayOptions { Level = 2, Control = ControlType.PullRelease });
+        Assert.IsType<BallsPullReleaseController>(game.BallController());
+        Assert.Equal("Pull & release", game.Label(game.Picker.SchemeButton));
+
+        var expected = new[]
+        {
+            (ControlType.PullDirection, typeof(BallsPullDirectionController), "Pull & aim"),
+            (ControlType.Direction, typeof(BallsDirectionController), "Swing & tap"),
+            (ControlType.PullRelease, typeof(BallsPullReleaseController), "Pull & release"),
+        };
+        foreach (var (control, controller, name) in expected)
+        {
+            var previous = game.ActiveLevel;
+            game.Tap(game.Picker.SchemeButton);
+
+            Assert.True(previous.isDestroyed, "the level wasn't reloaded");
+            Assert.Equal("level-02", game.ActiveLevel.gameObject.scene.name);
+            Assert.Equal(control, game.Settings.ControlType);
+            Assert.IsType(controller, game.BallController());
+            Assert.Equal(name, game.Label(game.Picker.SchemeButton));
+            Assert.Equal(2, game.Picker.Level);
+        }
+
+        Assert.Empty(game.Failures);
+    }
+
+    [Theory]
+    [InlineData(ControlType.PullRelease, ControlType.PullDirection)]
+    [InlineData(ControlType.PullDirection, ControlType.Direction)]
+    [InlineData(ControlType.Direction, ControlType.PullRelease)]
+    // A settings file may hold a number the game has no scheme for; the chip starts the cycle over.
+    [InlineData((ControlType)7, ControlType.PullRelease)]
+    [InlineData((ControlType)(-4), ControlType.PullRelease)]
+    public void NextSchemeCycles(ControlType current, ControlType next) => Assert.Equal(next, PlayPicker.NextScheme(current));
+
+    /// <summary>The play command's start on the headless host, with the engine's failures collected.</summary>
+    private sealed class PickedGame : IDisposable
+    {
+        private readonly HeadlessHost _host = new(0.02f);
+        private readonly ScriptedInputSource _pointer;
+        private readonly List<Exception> _failures = [];
+
+        public PickedGame(PlayOptions play)
+        {
+            _host.Engine.UnhandledException += _failures.Add;
+            _pointer = PresentationSystems.InstallHeadless(_host.Engine);
+            var load = PlayCommand.Load(_host.Engine, ContentRoot.Find(), play);
+            _host.Step(3);
+            Assert.True(load.isDone, "the first level didn't load");
+            var kept = SceneManager.GetSceneByName(SceneRegistry.KeptSceneName) ?? throw new InvalidOperationException("nothing is kept across loads");
+            Picker = kept.GetRootGameObjects().Select(o => o.GetComponent<PlayPicker>()).Single(p => p != null)!;
+            Settings = _host.Engine.GetService<ContentLoader>()!.LoadSettings<GameSettings>(PlayCommand.GameSettingsPath);
+        }
+
+        public PlayPicker Picker { get; }
+
+        public GameSettings Settings { get; }
+
+        public IReadOnlyList<Exception> Failures => _failures;
+
+        public LevelContext ActiveLevel =>
+            SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<LevelContext>()).Single(c => c != null)!;
+
+        public string Label(Button chip) => chip.GetComponentInChildren<Text>(true)!.text;
+
+        /// <summary>A press and release on the middle of the chip, then the frames the load and the level's start take.</summary>
+        public void Tap(Button chip)
+        {
+            var corners = new Vector2[4];
+            ((RectTransform)chip.transform).GetScreenCorners(corners);
+            _pointer.MovePointer((corners[0] + corners[2]) * 0.5f);
+            _host.Step();
+            _pointer.Press();
+            _host.Step();
+            _pointer.Release();
+            _host.Step(4);
+        }
+
+        // The controller tree belongs to the framework; the test only reads it.
+        public BallsController? BallController()
+        {
+            var root = (Controller)typeof(ContextBase).GetProperty("rootController", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(ActiveLevel)!;
+            return Walk(root).OfType<BallsController>().SingleOrDefault();
+        }
+
+        public void Dispose() => _host.Dispose();
+
+        private static IEnumerable<Controller> Walk(Controller controller)
+        {
+            yield return controller;
+            var children = (IReadOnlyList<Controller>)typeof(Controller).GetProperty("children", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(controller)!;
+            foreach (var below in children.SelectMany(Walk))
+            {
+                yield return below;
+            }
+        }
+    }
+}
