@@ -3,6 +3,7 @@ using Platform.Content;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Quill.Essence;
@@ -12,6 +13,7 @@ using Tarnwick.Contexts;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
+using Tarnwick.Views;
 
 namespace app.Tests;
 
@@ -74,6 +76,30 @@ public sealed class PlayPickerTests
         Assert.Empty(game.Failures);
     }
 
+    // The portrait window as it opens, and a taller phone's shape, where the top corners come closest.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    public void TheChipsStayOnScreenClearOfTheGearAndTheMessage(int width, int height)
+    {
+        using var game = new PickedGame(new PlayOptions());
+        ScreenSize.Of(game.Engine).Set(width, height);
+        var hud = game.ActiveLevel.GetComponentInChildren<CanvasView>(true)!.transform;
+        var level = ScreenRect(game.Picker.LevelButton.transform);
+        var scheme = ScreenRect(game.Picker.SchemeButton.transform);
+
+        Assert.False(Overlap(level, scheme), "the chips overlap each other");
+        foreach (var chip in new[] { level, scheme })
+        {
+            Assert.True(chip.xMin >= 0f && chip.xMax <= width && chip.yMin >= 0f && chip.yMax <= height, $"a chip at {Describe(chip)} is off the screen");
+            foreach (var name in new[] { "SettingsButton", "Message" })
+            {
+                var other = ScreenRect(hud.Find(name)!);
+                Assert.False(Overlap(chip, other), $"a chip at {Describe(chip)} covers the {name} at {Describe(other)}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(ControlType.PullRelease, ControlType.PullDirection)]
     [InlineData(ControlType.PullDirection, ControlType.Direction)]
@@ -82,6 +108,17 @@ public sealed class PlayPickerTests
     [InlineData((ControlType)7, ControlType.PullRelease)]
     [InlineData((ControlType)(-4), ControlType.PullRelease)]
     public void NextSchemeCycles(ControlType current, ControlType next) => Assert.Equal(next, PlayPicker.NextScheme(current));
+
+    private static Rect ScreenRect(Transform transform)
+    {
+        var corners = new Vector2[4];
+        ((RectTransform)transform).GetScreenCorners(corners);
+        return new Rect(corners[0].x, corners[0].y, corners[2].x - corners[0].x, corners[2].y - corners[0].y);
+    }
+
+    private static string Describe(Rect r) => FormattableString.Invariant($"x {r.xMin:0}..{r.xMax:0}, y {r.yMin:0}..{r.yMax:0}");
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     /// <summary>The play command's start on the headless host, with the engine's failures collected.</summary>
     private sealed class PickedGame : IDisposable
@@ -103,6 +140,8 @@ public sealed class PlayPickerTests
         }
 
         public PlayPicker Picker { get; }
+
+        public Platform.Scenes.Engine Engine => _host.Engine;
 
         public GameSettings Settings { get; }
 
