@@ -211,6 +211,36 @@ public sealed class FrameRenderingTests
     }
 
     [DisplayFact]
+    public void LineColourAndWidthRunFromStartToEndAlongItsLength()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+
+        // Unevenly spaced points: the blend follows the distance along the line, not the point index.
+        line.SetPositions([new Vector3(-1.5f, 0f, 5f), new Vector3(-1f, 0f, 5f), new Vector3(1.5f, 0f, 5f)]);
+        line.startColor = Color.red;
+        line.endColor = Color.blue;
+        line.startWidth = 0.6f;
+        line.endWidth = 0.1f;
+        host.Step();
+
+        var frame = host.Capture();
+        Color At(float x, float y)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(x, y, 5f));
+            return frame.GetPixel((int)p.x, (int)p.y);
+        }
+
+        AssertColor(Color.Lerp(Color.red, Color.blue, 1f / 6f), At(-1f, 0f), 6f / 255f);
+        AssertColor(Color.Lerp(Color.red, Color.blue, 2.8f / 3f), At(1.3f, 0f), 6f / 255f);
+
+        // About 0.57 wide near the start, 0.13 near the end.
+        Assert.NotEqual(Background, At(-1.3f, 0.2f));
+        AssertColor(Background, At(1.3f, 0.2f));
+    }
+
+    [DisplayFact]
     public void MeshLargerThanOneDrawBatchIsDrawnWhole()
     {
         using var host = TestWindow.Open();
