@@ -14,12 +14,21 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     private float _min;
     private float _max = 1f;
     private float _value;
+    private bool _wholeNumbers;
 
     public UIEvent<float> onValueChanged { get; } = new();
 
     public bool interactable { get; set; } = true;
 
-    public bool wholeNumbers { get; set; }
+    public bool wholeNumbers
+    {
+        get => _wholeNumbers;
+        set
+        {
+            _wholeNumbers = value;
+            Set(_value, true);
+        }
+    }
 
     /// <summary>Stretched from the left edge to the value.</summary>
     public RectTransform? fillRect { get; set; }
@@ -99,7 +108,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         var lo = MathF.Min(_min, _max);
         var hi = MathF.Max(_min, _max);
         var clamped = Mathf.Clamp(input, lo, hi);
-        if (wholeNumbers)
+        if (_wholeNumbers)
         {
             clamped = Mathf.Round(clamped);
         }

@@ -34,4 +34,22 @@ public sealed class SliderTests
         Assert.Equal(slider.minValue, slider.value);
         Assert.Equal([slider.minValue], heard);
     }
+
+    [Fact]
+    public void ChangingTheRangeOrRoundingResettlesTheValue()
+    {
+        using var host = new HeadlessHost();
+        var slider = new SceneObject("Slider").AddComponent<Slider>();
+        slider.maxValue = 10f;
+        slider.value = 6.6f;
+        var heard = new List<float>();
+        slider.onValueChanged.AddListener(heard.Add);
+
+        slider.wholeNumbers = true;
+        slider.maxValue = 5f;
+
+        Assert.Equal([7f, 5f], heard);
+        Assert.Equal(5f, slider.value);
+        Assert.Equal(1f, slider.normalizedValue);
+    }
 }
