@@ -80,6 +80,21 @@ class Level:
 
     # The scene ------------------------------------------------------------------------------------
 
+    def island(self):
+        """The oval lawn the course and its scenery stand on, over a band of soil, floating in the sky."""
+        cx, cz, a, b = self.lawn
+        for item in self.scenery:
+            x, _, z = item["transform"]["position"]
+            reach = ((x - cx) / a) ** 2 + ((z - cz) / b) ** 2
+            assert reach <= 0.92, f"{self.key}: {item['name']} at ({x}, {z}) is off the lawn"
+
+        def oval(name, mat, top, depth, shrink):
+            # The cylinder primitive is one unit across and two high.
+            return obj(name, [comp("MeshFilter", {"sharedMesh": "Cylinder"}), comp("MeshRenderer", {"sharedMaterial": f"materials/{mat}.material.json"})],
+                       position=[cx, top - depth / 2, cz], scale=[2 * a * shrink, depth / 2, 2 * b * shrink])
+
+        return [oval("Lawn", "grass", -0.11, 0.1, 1.0), oval("Soil", "soil", -0.2, 0.5, 0.97), oval("Rock", "soil-dark", -0.7, 0.35, 0.8)]
+
     def scene(self):
         root = self.title
         gx, gy, gz = self.green
@@ -108,11 +123,7 @@ class Level:
         })
         return {"objects": [obj(root, [level_context], [
             obj("Course", None, self.course, layer="Walls"),
-            obj("Scenery", None, [
-                # The lawn the course stands on.
-                obj("Lawn", [comp("MeshFilter", {"sharedMesh": "Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/grass.material.json"})],
-                    position=[self.lawn_centre[0], -0.16, self.lawn_centre[1]], scale=[14, 0.1, 16]),
-            ] + self.scenery),
+            obj("Scenery", None, self.island() + self.scenery),
             obj("Zones", None, zones),
             inst("level/balls", name="Balls", overrides={
                 "Ball": dict(fields_override("BallView", {
@@ -141,7 +152,7 @@ class Level:
 # Level 1: a straight fairway; the green sits two thirds of the way down.
 def straight():
     lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.4], camera_target=[0, 0, 1.1])
-    lv.lawn_centre = (0, 2)
+    lv.lawn = (0, 2.3, 2.0, 4.0)
     lv.floor(-0.5, 0.5, -0.5, 5.0)
     lv.wall((-0.5, -0.5), (-0.5, 5.0))
     lv.wall((0.5, 5.0), (0.5, -0.5))
@@ -154,7 +165,7 @@ def straight():
     lv.gems(0, [(0, 1.1), (0, 1.8), (0, 2.5)])
     lv.gems(1, [(0.07, 1.2), (0.13, 1.9), (0.19, 2.6)])
     lv.gems(2, [(-0.07, 1.2), (-0.13, 1.9), (-0.19, 2.6)])
-    for x, z, s in [(-1.3, 0.6, 1.1), (1.4, 1.8, 0.9), (-1.5, 3.2, 1.2), (1.2, 4.4, 1.0), (-1.1, 5.6, 0.8), (1.6, 6.0, 1.3)]:
+    for x, z, s in [(-1.3, 0.6, 1.1), (1.4, 1.8, 0.9), (-1.5, 3.2, 1.2), (1.2, 4.4, 1.0), (-0.8, 5.7, 0.8), (0.9, 5.6, 1.3)]:
         lv.tree(x, z, s)
     lv.rock(0.95, 0.3)
     lv.rock(-0.9, 4.8, 0.8)
@@ -165,7 +176,7 @@ def straight():
 # Level 2: a dog-leg to the right; a lively bank at the corner turns the ball into the second leg.
 def dog_leg():
     lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.2, 2.4, -1.5], camera_target=[0.75, 0, 1.4])
-    lv.lawn_centre = (1.5, 1.5)
+    lv.lawn = (1.5, 1.2, 3.2, 2.8)
     lv.floor(-0.5, 0.5, -0.5, 2.5, name="LegOne")
     lv.floor(0.5, 3.5, 1.5, 2.5, name="LegTwo")
     lv.wall((-0.5, -0.5), (-0.5, 2.5))
@@ -185,7 +196,7 @@ def dog_leg():
     lv.gems(1, [(0.06, 1.0), (0.45, 2.1), (1.05, 2.05)])
     lv.gems(2, [(-0.08, 0.9), (0.15, 1.85), (0.75, 1.85)])
     # Trees stay out of the inner corner, which the aiming camera looks across.
-    for x, z, s in [(-1.2, 0.2, 1.0), (2.9, 0.3, 0.8), (-1.3, 2.6, 1.1), (1.0, 3.4, 1.0), (4.3, 2.0, 1.1)]:
+    for x, z, s in [(-1.2, 0.2, 1.0), (2.9, 0.3, 0.8), (-1.1, 2.5, 1.1), (1.0, 3.4, 1.0), (4.3, 2.0, 1.1)]:
         lv.tree(x, z, s)
     lv.rock(1.4, 0.8, 0.8)
     lv.rock(-0.9, 1.5, 0.9)
@@ -198,17 +209,18 @@ def dog_leg():
 def ramp():
     top = RAMP_DROP
     lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.35], camera_target=[0, 0, 1.4])
-    lv.lawn_centre = (0, 2.5)
+    lv.lawn = (0, 2.3, 2.0, 3.9)
     lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)
     # One slab carries the ball's straight line from the ramp to the end, so it crosses no seam there;
     # two strips on the left frame the pond, and a bed under the water catches the ball. The slabs reach
-    # below the bed, so that their sides are the pond's walls.
+    # below the bed, so that their sides are the pond's walls. The bed stays above the lawn's top (-0.11),
+    # which would otherwise hide a ball lying on it: a ball in the pond shows half out of the water.
     pond_depth = 0.36
     lv.floor(-0.2, 0.5, 1.8, 4.6, depth=pond_depth, name="Fairway")
     lv.floor(-0.5, -0.2, 1.8, 2.2, depth=pond_depth, name="RampFootLeft")
     lv.floor(-0.5, -0.2, 2.9, 4.6, depth=pond_depth, name="GreenLeft")
-    lv.floor(-0.5, -0.2, 2.2, 2.9, top=-0.25, name="PondBed")
+    lv.floor(-0.5, -0.2, 2.2, 2.9, top=-0.1, name="PondBed")
     lv.floor(-0.5 - WALL_T, -0.5, 2.2, 2.9, depth=pond_depth, name="PondRim")
     # Tee walls, then the lower walls; the ramp carries its own rails.
     lv.wall((-0.5, -0.5), (-0.5, 0.8), base=top)
@@ -219,12 +231,13 @@ def ramp():
     lv.wall((-0.5, 4.6), (0.5, 4.6))
     for x, z, b in [(-0.53, -0.53, top), (0.53, -0.53, top), (-0.53, 4.63, 0), (0.53, 4.63, 0)]:
         lv.corner(x, z, b)
-    # The pond: water just under the floor's top, and the failure volume under it.
+    # The pond: water a little under the floor's top, low enough for a ball on the bed to show its top
+    # above it, and the failure volume under it.
     lv.zones.append(obj("Pond", [comp("MeshFilter", {"sharedMesh": "Cube"}), comp("MeshRenderer", {"sharedMaterial": "materials/water.material.json"})],
-                        position=[-0.35, -0.045, 2.55], scale=[0.3, 0.02, 0.7]))
-    lv.trigger("PondGameOver", [-0.35, -0.16, 2.55], [0.3, 0.14, 0.7], "GameOver")
+                        position=[-0.35, -0.065, 2.55], scale=[0.3, 0.02, 0.7]))
+    lv.trigger("PondGameOver", [-0.35, -0.085, 2.55], [0.3, 0.03, 0.7], "GameOver")
     # Just above it, so the ball meets it first: a falling ball would swing the following camera sideways.
-    lv.trigger("PondCamera", [-0.35, -0.04, 2.55], [0.3, 0.06, 0.7], "ChangeCamera", "FreeState")
+    lv.trigger("PondCamera", [-0.35, -0.03, 2.55], [0.3, 0.04, 0.7], "ChangeCamera", "FreeState")
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")
     lv.trigger("GreenCamera", [0, 0.1, 3.05], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.75)
@@ -232,11 +245,12 @@ def ramp():
     lv.gems(0, [(0, 0.5), (0, 1.5), (0, 2.6)], y=None)
     lv.gems(1, [(0.05, 0.6), (0.12, 1.6), (0.2, 2.5)])
     lv.gems(2, [(-0.04, 0.6), (-0.1, 1.6), (0.1, 3.2)])
-    for x, z, s in [(-1.3, 0.0, 1.2), (1.3, 1.0, 1.0), (-1.4, 2.4, 1.1), (1.4, 3.2, 1.3), (-1.2, 4.6, 0.9), (1.1, 5.4, 1.0)]:
+    for x, z, s in [(-1.3, 0.0, 1.2), (1.3, 1.0, 1.0), (-1.4, 2.4, 1.1), (1.4, 3.2, 1.3), (-1.2, 4.6, 0.9), (0.9, 5.3, 1.0)]:
         lv.tree(x, z, s)
     lv.rock(0.9, 2.3)
     lv.rock(-0.85, 3.6, 0.9)
-    lv.windmill(1.0, 4.9, yaw=-20)
+    # Off to the side: the camera swings round behind the green when the ball comes back off the end wall.
+    lv.windmill(1.45, 4.1, yaw=-30)
     return lv
 
 

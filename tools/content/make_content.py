@@ -23,6 +23,8 @@ MATERIALS = {
     "turf": {"color": "#3FB257"},
     "turf-light": {"color": "#52C465"},
     "grass": {"color": "#2F9A4A"},
+    "soil": {"color": "#A8713F"},
+    "soil-dark": {"color": "#7A5234"},
     "wall": {"color": "#FFF1D6"},
     "wall-top": {"color": "#D9823F"},
     "bank": {"color": "#FF5A64"},
@@ -33,12 +35,16 @@ MATERIALS = {
     "pole": {"color": "#FFFFFF"},
     "flag": {"color": "#FF3B3B", "doubleSided": True},
     "hole": {"color": "#17331D", "lit": False},
-    "water": {"color": colour("#3DB2FF", 0.85), "renderQueue": 3000},
+    # Clear enough that a ball on the pond's bed shows through.
+    "water": {"color": colour("#2F8FEA", 0.7), "renderQueue": 3000},
     "trunk": {"color": "#8E5B32"},
     "leaves": {"color": "#38B85C"},
     "leaves-dark": {"color": "#2A9A4C"},
     "rock": {"color": "#8D949C"},
     "tee": {"color": "#F7E3B5"},
+    # The touch ring around the ball reaches below the floor's top: drawn without the depth test, so the
+    # floor doesn't cut its lower half away.
+    "selector": {"color": "#FFFFFF", "lit": False, "doubleSided": True, "renderQueue": 4000},
 }
 
 PHYSICS = {
@@ -128,7 +134,8 @@ def course_kit():
     # The hole: a dark cup, a flag on a thin pole and a lighter ring. No colliders: the green zone's
     # trigger completes the level before the ball reaches the cup.
     write("prefabs/course/hole-area.prefab.json", obj("HoleArea", None, [
-        mesh_object("Cup", "Cylinder", "hole", position=[0, 0.002, 0], scale=[0.12, 0.002, 0.12]),
+        # Its top stands clear of the green zone's sprite (at 0.004), which would otherwise fight it for depth.
+        mesh_object("Cup", "Cylinder", "hole", position=[0, 0.004, 0], scale=[0.12, 0.004, 0.12]),
         mesh_object("Pole", "Cylinder", "pole", position=[0, 0.22, 0], scale=[0.012, 0.22, 0.012]),
         mesh_object("Flag", "Cube", "flag", position=[0.07, 0.39, 0], scale=[0.13, 0.08, 0.006]),
     ], layer=WALLS))
@@ -211,7 +218,8 @@ def balls_view():
             comp("SelectorCicleView", {"_renderer": "./Sprite", "_spriteTransform": "./Sprite"}),
             comp("SphereCollider", {"isTrigger": True, "radius": 0.14}),
         # Hidden until a pull scheme shows it: it fades in from here.
-        ], [obj("Sprite", [comp("SpriteRenderer", {"sprite": sprite("selector"), "color": colour("#FFFFFF", 0.0)}, enabled=False)],
+        ], [obj("Sprite", [comp("SpriteRenderer", {"sprite": sprite("selector"), "color": colour("#FFFFFF", 0.0),
+                                                     "sharedMaterial": material("selector")}, enabled=False)],
                 scale=0.09, layer="UI")], position=[0, 0.05, 0], layer="UI"),
         obj("PullLine", [comp("LineRenderer", {
             "positions": [[0, 0, 0]] * 12, "startWidth": 0.03, "endWidth": 0.014, "useWorldSpace": True,
@@ -439,10 +447,27 @@ def gem():
         obj("Mesh", None, [
             mesh_object("Stone", "Cube", "gem", rotation=[45, 0, 35.26], scale=0.072),
             mesh_object("Core", "Sphere", "gem-core", scale=0.034),
-            sprite_object("Glint", "sparkle", colour("#FFFFFF", 0.9), position=[0.025, 0.045, 0], scale=0.08),
+            # Two crossed glints, so that one of them faces the camera however the gem has turned; they twinkle.
+            obj("Sparkle", [comp("Animator", {"runtimeAnimatorController": animator("gem-sparkle")})], [
+                sprite_object("Glint", "sparkle", colour("#FFFFFF", 0.95), scale=0.08),
+                sprite_object("Cross", "sparkle", colour("#FFFFFF", 0.95), rotation=[0, 90, 0], scale=0.08),
+            ], position=[0.028, 0.05, 0]),
         ]),
-        particles("Burst", [0, 0, 0], "#FF2BD6", count=18, speed=0.9, size=0.035, life=0.7),
+        # Pale pink: a magenta burst fading over the turf turns grey, a light one reads as sparkle.
+        particles("Burst", [0, 0, 0], "#FFC2F2", count=18, speed=0.9, size=0.045, life=0.7),
     ], position=[0, 0.07, 0], layer=VOLUMES))
+
+
+def gem_sparkle():
+    write("animators/gem-sparkle.animator.json", {
+        "parameters": [],
+        "defaultState": "Twinkle",
+        "clips": [{"name": "Twinkle", "length": 1.4, "loop": True, "curves": [
+            {"path": "", "property": "localScale", "interpolation": "smooth", "keys": [[t, [v, v, v]] for t, v in [(0, 0.3), (0.35, 1.25), (0.7, 0.3), (1.4, 0.3)]]},
+            {"path": "", "property": "localEulerAngles.z", "interpolation": "linear", "keys": [[0, 0], [1.4, 90]]},
+        ]}],
+        "states": [{"name": "Twinkle", "clip": "Twinkle"}],
+    })
 
 
 def green_zone():
@@ -540,6 +565,7 @@ def main():
     hud()
     win_popup()
     gem()
+    gem_sparkle()
     green_zone()
     dynamic_objects()
     settings_assets()

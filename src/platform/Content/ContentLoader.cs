@@ -289,7 +289,14 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, _jsonOptions);
+            // Editors on some systems start a UTF-8 file with a byte-order mark; the JSON reader takes none.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8))
+            {
+                json = json[3..];
+            }
+
+            document = JsonDocument.Parse(json, _jsonOptions);
         }
         catch (JsonException exception)
         {

@@ -19,6 +19,8 @@ public sealed class WindowHost : IDisposable
 
     private static bool _windowOpen;
     private readonly Stopwatch _workTimer = new();
+    private readonly Stopwatch _frameClock = new();
+    private readonly RaylibInputSource _input = new();
     private readonly bool _ownsEngine;
     private readonly DoublePress _escape = new(EscapeQuitWindow);
     private bool _closeRequested;
@@ -72,11 +74,12 @@ public sealed class WindowHost : IDisposable
         // Escape is the game's key (twice quits), not raylib's instant exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 200);
-        Raylib.SetTargetFPS(Options.TargetFps);
+        // The host paces frames itself, polling the window meanwhile, so that short clicks aren't lost.
+        Raylib.SetTargetFPS(0);
 
         _ownsEngine = engine == null;
         Engine = engine ?? new Engine();
-        PresentationSystems.Install(Engine, new RaylibInputSource());
+        PresentationSystems.Install(Engine, _input);
         SyncScreenSize();
     }
 
@@ -104,7 +107,8 @@ public sealed class WindowHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         SyncScreenSize();
         // The first frame has no previous one to measure: take one frame at 60 fps.
-        var delta = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
+        var delta = FramesRun == 0 ? 1f / 60f : (float)_frameClock.Elapsed.TotalSeconds;
+        _frameClock.Restart();
 
         _workTimer.Restart();
         Raylib.BeginDrawing();
@@ -112,11 +116,13 @@ public sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         _workTimer.Stop();
 
-        // Presenting swaps buffers, waits for the frame rate and polls the window's events for the next frame.
+        // Presenting swaps buffers and polls the window's events for the next frame.
         Raylib.EndDrawing();
+        _input.CollectEvents();
         LastFrameWorkSeconds = _workTimer.Elapsed.TotalSeconds;
         TotalWorkSeconds += LastFrameWorkSeconds;
         FramesRun++;
+        WaitForNextFrame();
         WatchEscape();
     }
 
@@ -139,6 +145,7 @@ public sealed class WindowHost : IDisposable
 
         // The window system confirms the new size with an event; let it arrive before the next frame reads it.
         Raylib.PollInputEvents();
+        _input.CollectEvents();
         SyncScreenSize();
     }
 
@@ -244,9 +251,27 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    // Waits out the rest of the frame, polling the window every couple of milliseconds: a click shorter than a
+    // frame would otherwise come and go inside one poll and never be seen.
+    private void WaitForNextFrame()
+    {
+        if (Options.TargetFps <= 0)
+        {
+            return;
+        }
+
+        var frameSeconds = 1.0 / Options.TargetFps;
+        for (var left = frameSeconds - _frameClock.Elapsed.TotalSeconds; left > 0; left = frameSeconds - _frameClock.Elapsed.TotalSeconds)
+        {
+            Raylib.WaitTime(Math.Min(left, 0.002));
+            Raylib.PollInputEvents();
+            _input.CollectEvents();
+        }
+    }
+
     private void WatchEscape()
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Engine.GetSystem<InputSystem>()?.GetKeyDown(KeyCode.Escape) != true)
         {
             return;
         }

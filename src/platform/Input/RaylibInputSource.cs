@@ -3,26 +3,61 @@ using Vector2 = Platform.Mathematics.Vector2;
 
 namespace Platform.Input;
 
-/// <summary>The window's mouse and keyboard through raylib; reads what the last event poll saw.</summary>
+/// <summary>
+/// The window's mouse and keyboard through raylib. The host polls the window several times a frame and calls
+/// <see cref="CollectEvents"/> after each poll, so that a click or key tap shorter than a frame (a touchpad tap)
+/// still reaches the game: it is reported held for one frame and released on the next.
+/// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
+    private static readonly MouseButton[] _buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private static readonly KeyboardKey[] _map = BuildMap();
+    private static readonly KeyCode[] _reverseMap = BuildReverseMap();
+
+    private readonly bool[] _buttonPressedSinceSample = new bool[InputState.ButtonCount];
+    private readonly bool[] _keyPressedSinceSample = new bool[InputState.KeyCount];
+    private System.Numerics.Vector2 _deltaSinceSample;
+    private System.Numerics.Vector2 _wheelSinceSample;
+
+    /// <summary>Takes what the last window poll saw: presses, pointer movement and wheel turns add up until the next sample.</summary>
+    public void CollectEvents()
+    {
+        for (var b = 0; b < _buttons.Length; b++)
+        {
+            _buttonPressedSinceSample[b] |= Raylib.IsMouseButtonPressed(_buttons[b]);
+        }
+
+        _deltaSinceSample += Raylib.GetMouseDelta();
+        _wheelSinceSample += Raylib.GetMouseWheelMoveV();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if ((uint)key < (uint)_reverseMap.Length && _reverseMap[key] != KeyCode.None)
+            {
+                _keyPressedSinceSample[(int)_reverseMap[key]] = true;
+            }
+        }
+    }
 
     public void Sample(InputState state)
     {
         var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
-        var delta = Raylib.GetMouseDelta();
-        var wheel = Raylib.GetMouseWheelMoveV();
         state.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        state.pointerDelta = new Vector2(delta.X, -delta.Y);
-        state.scroll = new Vector2(wheel.X, wheel.Y);
-        state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        state.pointerDelta = new Vector2(_deltaSinceSample.X, -_deltaSinceSample.Y);
+        state.scroll = new Vector2(_wheelSinceSample.X, _wheelSinceSample.Y);
+        _deltaSinceSample = default;
+        _wheelSinceSample = default;
+        for (var b = 0; b < _buttons.Length; b++)
+        {
+            state.SetButton(b, Raylib.IsMouseButtonDown(_buttons[b]) || _buttonPressedSinceSample[b]);
+            _buttonPressedSinceSample[b] = false;
+        }
+
         for (var i = 1; i < _map.Length; i++)
         {
-            state.SetKey((KeyCode)i, _map[i] != KeyboardKey.Null && Raylib.IsKeyDown(_map[i]));
+            var held = _map[i] != KeyboardKey.Null && Raylib.IsKeyDown(_map[i]);
+            state.SetKey((KeyCode)i, held || _keyPressedSinceSample[i]);
+            _keyPressedSinceSample[i] = false;
         }
     }
 
@@ -82,5 +117,19 @@ internal sealed class RaylibInputSource : IInputSource
         map[(int)KeyCode.PageUp] = KeyboardKey.PageUp;
         map[(int)KeyCode.PageDown] = KeyboardKey.PageDown;
         return map;
+    }
+
+    private static KeyCode[] BuildReverseMap()
+    {
+        var reverse = new KeyCode[_map.Max(k => (int)k) + 1];
+        for (var i = 1; i < _map.Length; i++)
+        {
+            if (_map[i] != KeyboardKey.Null)
+            {
+                reverse[(int)_map[i]] = (KeyCode)i;
+            }
+        }
+
+        return reverse;
     }
 }

@@ -59,7 +59,12 @@ public sealed class Clock
     /// <summary>Starts a frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     internal void BeginFrame(float realDelta)
     {
-        realDelta = MathF.Max(0f, realDelta);
+        // A host clock that goes backwards or hands over garbage must not poison every time value that follows.
+        if (!(realDelta >= 0f) || float.IsPositiveInfinity(realDelta))
+        {
+            realDelta = 0f;
+        }
+
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledTime += UnscaledDeltaTime;

@@ -20,6 +20,9 @@ public abstract class Component
 
     internal bool IsAttached => _gameObject != null;
 
+    /// <summary>Its OnDisable/OnDestroy are running: destroying it again from there does nothing.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
     public T? GetComponent<T>()
         where T : class => gameObject.GetComponent<T>();
 

@@ -20,6 +20,9 @@ public sealed class MainThreadSynchronizationContext : SynchronizationContext
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _threadId;
 
+    /// <summary>Work posted and not yet run.</summary>
+    internal int PendingCount => _queue.Count;
+
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
 
     public override void Send(SendOrPostCallback d, object? state)

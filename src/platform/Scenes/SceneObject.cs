@@ -11,6 +11,8 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _destroying;
+    private bool _hooksPending;
 
     /// <summary>Creates an object at the root of the current engine's active scene.</summary>
     public SceneObject(string name = "Object")
@@ -236,6 +238,11 @@ public sealed class SceneObject
             return;
         }
 
+        if (target is Transform)
+        {
+            throw new InvalidOperationException("A transform can't be destroyed apart from its object.");
+        }
+
         target.gameObject.RemoveComponentNow(target);
     }
 
@@ -293,35 +300,92 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Brings the cached active state and every component's hooks up to date, down the subtree.</summary>
+    /// <summary>
+    /// Brings the cached active state and every component's hooks up to date, down the subtree. The state of
+    /// the whole subtree changes first, so that Awake/OnEnable/OnDisable see every object as it now is.
+    /// </summary>
     internal void RefreshActive(bool force = false)
+    {
+        // Hooks may also be pending from a walk that a hook cut short (it moved this object away from it).
+        UpdateActiveFlags(force);
+        RunActiveHooks();
+    }
+
+    /// <summary>Sets the cached flag down the subtree; false when nothing changed (a child's state only follows this one's).</summary>
+    private bool UpdateActiveFlags(bool force)
     {
         var parentActive = transform.parent == null || transform.parent.gameObject._activeInHierarchy;
         var now = _activeSelf && parentActive && !isDestroyed;
         if (now == _activeInHierarchy && !force)
         {
-            return;
+            return false;
         }
 
         _activeInHierarchy = now;
+        _hooksPending = true;
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.UpdateActiveFlags(force);
+        }
+
+        return true;
+    }
+
+    private void RunActiveHooks()
+    {
+        // A hook may change the state again; that change runs its own hooks, and this walk skips what it did.
+        if (!_hooksPending)
+        {
+            return;
+        }
+
+        _hooksPending = false;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour behaviour)
             {
-                if (!now)
+                if (!_activeInHierarchy)
                 {
                     Engine.Coroutines.StopAll(behaviour);
                 }
 
                 RefreshBehaviour(behaviour);
+                i = Resync(_components, behaviour, i);
             }
         }
 
         var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].gameObject.RefreshActive(force);
+            var child = children[i];
+            child.gameObject.RunActiveHooks();
+            i = Resync(children, child, i);
         }
+    }
+
+    /// <summary>
+    /// Where a walk over <paramref name="list"/> goes on after a hook ran for <paramref name="item"/> at
+    /// <paramref name="index"/>: a hook may have removed entries (the item itself or one before it), and none may be skipped.
+    /// Refreshing twice is harmless, so when in doubt the walk steps back.
+    /// </summary>
+    private static int Resync<T>(IReadOnlyList<T> list, T item, int index)
+        where T : class
+    {
+        if (index < list.Count && ReferenceEquals(list[index], item))
+        {
+            return index;
+        }
+
+        for (var i = Math.Min(index, list.Count) - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+
+        return index - 1;
     }
 
     internal void OnParentChanged(SceneObject? oldParent)
@@ -367,10 +431,13 @@ public sealed class SceneObject
 
     internal void DestroyNow()
     {
-        if (isDestroyed)
+        // An OnDestroy or OnDisable that destroys its own object again must not start the teardown over.
+        if (isDestroyed || _destroying)
         {
             return;
         }
+
+        _destroying = true;
 
         // Disable the whole subtree first, then tear it down, so no destroyed component is seen enabled.
         _activeSelf = false;
@@ -388,6 +455,12 @@ public sealed class SceneObject
 
     private void TearDown()
     {
+        if (isDestroyed)
+        {
+            return;
+        }
+
+        _destroying = true;
         var children = transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -397,6 +470,7 @@ public sealed class SceneObject
         for (var i = 0; i < _components.Count; i++)
         {
             var component = _components[i];
+            component.IsBeingDestroyed = true;
             if (component is Behaviour behaviour)
             {
                 Engine.Coroutines.StopAll(behaviour);
@@ -416,10 +490,12 @@ public sealed class SceneObject
 
     internal void RemoveComponentNow(Component component)
     {
-        if (component.isDestroyed)
+        if (component.isDestroyed || component.IsBeingDestroyed)
         {
             return;
         }
+
+        component.IsBeingDestroyed = true;
 
         if (component is Behaviour behaviour)
         {

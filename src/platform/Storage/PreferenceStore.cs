@@ -172,7 +172,14 @@ public sealed class PreferenceStore
 
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // A file edited by hand may start with a UTF-8 byte-order mark, which the JSON reader takes for garbage.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8))
+            {
+                json = json[3..];
+            }
+
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new FormatException("the file does not hold a JSON object");

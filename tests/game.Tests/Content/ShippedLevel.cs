@@ -4,6 +4,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.UI;
 using Tarnwick.Constants;
 using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
@@ -81,7 +82,8 @@ internal sealed class ShippedLevel : IDisposable
     /// pull away from the heading, a pull onto the focus point released when the swinging arrow is there, or a
     /// tap timed to the arrow, which swings from the heading towards +MaxAngle first.
     /// </summary>
-    public void Shoot(float heading)
+    /// <param name="midAim">Called once the pull (or the swing) is set and the pointer not yet released or tapped.</param>
+    public void Shoot(float heading, Action? midAim = null)
     {
         var (speed, maxAngle) = (Controls.RotationSpeed, Ball.Settings.MaxAngle);
         var swing = heading >= 0f ? heading / speed : (maxAngle + (maxAngle - heading)) / speed;
@@ -92,6 +94,7 @@ internal sealed class ShippedLevel : IDisposable
             case ControlType.Direction:
                 // Aiming began when the level started, two frames ago.
                 Host.Step(Math.Max(0, swingFrames - 2));
+                midAim?.Invoke();
                 Pointer.Press();
                 Host.Step();
                 Pointer.Release();
@@ -101,12 +104,14 @@ internal sealed class ShippedLevel : IDisposable
                 var away = Heading(heading) * -0.3f;
                 Drag(start, start + away);
                 Host.Step(10);
+                midAim?.Invoke();
                 Pointer.Release();
                 Host.Step(2);
                 break;
             default:
                 Drag(start, start + new Vector3(0f, 0f, -0.28f));
                 Host.Step(1 + swingFrames);
+                midAim?.Invoke();
                 Pointer.Release();
                 Host.Step(2);
                 break;
@@ -120,6 +125,19 @@ internal sealed class ShippedLevel : IDisposable
         {
             Host.Step();
         }
+    }
+
+    /// <summary>A press and release of the pointer on the middle of a UI rectangle, as a finger taps a button.</summary>
+    public void Tap(RectTransform target)
+    {
+        var corners = new Vector2[4];
+        target.GetScreenCorners(corners);
+        Pointer.MovePointer((corners[0] + corners[2]) * 0.5f);
+        Host.Step();
+        Pointer.Press();
+        Host.Step();
+        Pointer.Release();
+        Host.Step();
     }
 
     public string CameraState => CameraRig.Animator.GetCurrentAnimatorStateInfo(0).name;

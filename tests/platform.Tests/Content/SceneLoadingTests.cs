@@ -247,7 +247,8 @@ public sealed class SceneLoadingTests
             Assert.Equal("$.power", error.JsonPath);
             Assert.Null(SceneManager.GetSceneByName("a"));
 
-            folder.Write("settings/s.json", """{ "power": 2 }""");
+            // Fixed in an editor that starts the file with a byte-order mark.
+            folder.Write("settings/s.json", "\uFEFF" + """{ "power": 2 }""");
             var scene = Load(host, "a");
             Assert.Equal(2f, Find(scene, "A").GetComponent<Probe>()!.settings!.power);
             Assert.Same(loader.LoadSettings<TestSettings>("settings/s.json"), Find(scene, "A").GetComponent<Probe>()!.settings);

@@ -93,6 +93,8 @@ public sealed class CoroutineTests
             steps.Add("until");
             yield return new WaitWhile(() => flag);
             steps.Add("while");
+            yield return new UntilFrame(Time.frameCount + 2);
+            steps.Add("custom");
             yield return op;
             steps.Add("async");
             yield return Inner();
@@ -110,10 +112,14 @@ public sealed class CoroutineTests
         flag = false;
         host.Step();
         Assert.Equal("while", steps[^1]);
+        host.Step();
+        Assert.Equal("while", steps[^1]);
+        host.Step();
+        Assert.Equal("custom", steps[^1]);
         host.Step(2);
         op.Done();
         host.Step();
-        Assert.Equal(["fixed", "end", "until", "while", "async", "inner", "after-inner"], steps);
+        Assert.Equal(["fixed", "end", "until", "while", "custom", "async", "inner", "after-inner"], steps);
     }
 
     [Fact]
@@ -170,6 +176,137 @@ public sealed class CoroutineTests
         Assert.False(done);
         host.Step(2);
         Assert.True(done);
+    }
+
+    public enum Ending
+    {
+        StopAll,
+        DestroyComponent,
+        DestroyComponentImmediate,
+        DestroyObject,
+        DestroyParentImmediate,
+        DeactivateParent,
+    }
+
+    [Theory]
+    [InlineData(Ending.StopAll)]
+    [InlineData(Ending.DestroyComponent)]
+    [InlineData(Ending.DestroyComponentImmediate)]
+    [InlineData(Ending.DestroyObject)]
+    [InlineData(Ending.DestroyParentImmediate)]
+    [InlineData(Ending.DeactivateParent)]
+    public void EveryRoutineOfABehaviourEndsWithItAndNoOtherDoes(Ending ending)
+    {
+        using var host = new HeadlessHost(0.1f);
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.transform.SetParent(parent.transform);
+        var b = child.AddComponent<Host>();
+        var other = child.AddComponent<Host>();
+        var ticks = new int[4];
+        IEnumerator Tick(int slot, object? wait)
+        {
+            while (true)
+            {
+                yield return wait;
+                ticks[slot]++;
+            }
+        }
+
+        var handles = new[] { b.StartCoroutine(Tick(0, null)), b.StartCoroutine(Tick(1, new WaitForSeconds(0.1f))), b.StartCoroutine(Tick(2, new WaitForEndOfFrame())) };
+        other.StartCoroutine(Tick(3, null));
+        host.Step();
+        Assert.Equal([1, 1, 1, 1], ticks);
+
+        switch (ending)
+        {
+            case Ending.StopAll: b.StopAllCoroutines(); break;
+            case Ending.DestroyComponent: SceneObject.Destroy(b); break;
+            case Ending.DestroyComponentImmediate: SceneObject.DestroyImmediate(b); break;
+            case Ending.DestroyObject: SceneObject.Destroy(child); break;
+            case Ending.DestroyParentImmediate: SceneObject.DestroyImmediate(parent); break;
+            case Ending.DeactivateParent: parent.SetActive(false); break;
+        }
+
+        host.Step(3);
+        var keepsRunning = ending is Ending.StopAll or Ending.DestroyComponent or Ending.DestroyComponentImmediate;
+        // A deferred destroy lets the routines finish the frame it was asked in, as the other hooks do.
+        var lastTicks = ending is Ending.DestroyComponent or Ending.DestroyObject ? 2 : 1;
+        Assert.Equal([lastTicks, lastTicks, lastTicks], ticks[..3]);
+        Assert.Equal(keepsRunning ? 4 : lastTicks, ticks[3]);
+        Assert.All(handles, h => Assert.True(h.isDone));
+
+        if (ending == Ending.DeactivateParent)
+        {
+            // Activating again does not bring them back.
+            parent.SetActive(true);
+            host.Step(2);
+            Assert.Equal([1, 1, 1, 1], ticks);
+        }
+    }
+
+    [Fact]
+    public void ARoutineMayStopItselfOrAnotherFromInsideItsStep()
+    {
+        var (host, b) = Make();
+        using var _ = host;
+        var log = new List<string>();
+        Coroutine? self = null;
+        Coroutine? victim = null;
+        IEnumerator Victim()
+        {
+            while (true)
+            {
+                log.Add("victim");
+                yield return null;
+            }
+        }
+
+        IEnumerator Stopper()
+        {
+            yield return null;
+            b.StopCoroutine(victim);
+            log.Add("stopped victim");
+            yield return null;
+            b.StopCoroutine(self);
+            log.Add("after self-stop");
+            yield return null;
+            log.Add("never");
+        }
+
+        self = b.StartCoroutine(Stopper());
+        victim = b.StartCoroutine(Victim());
+        host.Step(4);
+
+        Assert.Equal(["victim", "stopped victim", "after self-stop"], log);
+        Assert.True(self.isDone);
+        Assert.Equal(0, host.Engine.Coroutines.RunningCount);
+    }
+
+    [Fact]
+    public void StartingOnAnInactiveObjectWarnsAndRunsNothing()
+    {
+        var (host, b) = Make();
+        using var _ = host;
+        b.gameObject.SetActive(false);
+        var ran = false;
+        IEnumerator Routine()
+        {
+            ran = true;
+            yield break;
+        }
+
+        using var log = Platform.Diagnostics.Log.Capture();
+        var handle = b.StartCoroutine(Routine());
+
+        Assert.False(ran);
+        Assert.True(handle.isDone);
+        Assert.Contains("inactive", Assert.Single(log.Warnings), StringComparison.Ordinal);
+    }
+
+    private sealed class UntilFrame(int frame) : CustomYieldInstruction
+    {
+        public override bool keepWaiting => Time.frameCount < frame;
     }
 
     private sealed class TestOperation : AsyncOperation

@@ -21,13 +21,33 @@ public sealed class TransformTests
     [InlineData(350f, 200f, 5f)]
     [InlineData(0f, 270f, 0f)]
     [InlineData(45f, 0f, 300f)]
-    public void EulerAnglesReadBackIn0To360(float x, float y, float z)
+    [InlineData(-10f, -20f, -30f, 350f, 340f, 330f)]
+    [InlineData(0f, 720f + 45f, -360f, 0f, 45f, 0f)]
+    [InlineData(100f, 0f, 0f, 80f, 180f, 180f)]
+    public void EulerAnglesReadBackIn0To360(float x, float y, float z, float? bx = null, float? by = null, float? bz = null)
     {
-        var back = Quaternion.Euler(x, y, z).eulerAngles;
-        Assert.Equal(x, back.x, 2);
-        Assert.Equal(y, back.y, 2);
-        Assert.Equal(z, back.z, 2);
+        var rotation = Quaternion.Euler(x, y, z);
+        var back = rotation.eulerAngles;
+        Assert.Equal(bx ?? x, back.x, 2);
+        Assert.Equal(by ?? y, back.y, 2);
+        Assert.Equal(bz ?? z, back.z, 2);
+        Assert.True(SameRotation(Quaternion.Euler(back), rotation), back.ToString());
     }
+
+    [Theory]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(270f, 10f, 50f)]
+    [InlineData(-0.00001f, -0.00001f, -0.00001f)]
+    public void AtAStraightUpOrDownPitchOrJustBelowZeroTheAnglesStayBelow360AndMakeTheSameRotation(float x, float y, float z)
+    {
+        var rotation = Quaternion.Euler(x, y, z);
+        var back = rotation.eulerAngles;
+        Assert.True(back.x is >= 0f and < 360f && back.y is >= 0f and < 360f && back.z is >= 0f and < 360f, back.ToString());
+        Assert.True(SameRotation(Quaternion.Euler(back), rotation), back.ToString());
+    }
+
+    // q and -q turn alike; angles taken mod 360 may land on either.
+    private static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f;
 
     [Fact]
     public void EulerAppliesZThenXThenY()

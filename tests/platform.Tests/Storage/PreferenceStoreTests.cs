@@ -49,6 +49,14 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(Path.Combine(ConfigFolder.Path, "preferences.json"), PreferenceStore.DefaultPath);
     }
 
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkReads()
+    {
+        Directory.CreateDirectory(_folder);
+        System.IO.File.WriteAllText(File(), "{ \"a\": \"1\" }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal("1", new PreferenceStore(File()).GetString("a"));
+    }
+
     [Theory]
     [InlineData("{ \"a\": \"1\", ")]
     [InlineData("[\"a\"]")]
