@@ -28,6 +28,15 @@ public sealed class Mesh
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            // Triangles naming vertices that are gone would fail in the middle of a frame's drawing.
+            foreach (var index in _triangles)
+            {
+                if (index >= value.Length)
+                {
+                    throw new ArgumentException($"Mesh '{name}': {value.Length} vertices are fewer than its triangles use (index {index}); clear the mesh first.", nameof(value));
+                }
+            }
+
             _vertices = value;
             if (_normals.Length != value.Length)
             {

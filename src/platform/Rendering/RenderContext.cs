@@ -137,22 +137,27 @@ internal sealed class RenderContext
         Rlgl.DrawRenderBatchActive();
     }
 
+    private static uint _boundTexture;
+
+    /// <summary>The texture of the next <see cref="BeginTriangles"/> or <see cref="BeginQuads"/>.</summary>
     public static void BindTexture(Texture2D? texture)
     {
         var id = texture == null ? 0u : texture.Gpu.Acquire(texture);
-        Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
+        _boundTexture = id == 0 ? Rlgl.GetTextureIdDefault() : id;
+        Rlgl.SetTexture(_boundTexture);
     }
 
-    public static void BeginTriangles(int vertexCount)
-    {
-        Rlgl.CheckRenderBatchLimit(vertexCount);
-        Rlgl.Begin(DrawMode.Triangles);
-    }
+    public static void BeginTriangles(int vertexCount) => Begin(DrawMode.Triangles, vertexCount);
 
-    public static void BeginQuads(int vertexCount)
+    public static void BeginQuads(int vertexCount) => Begin(DrawMode.Quads, vertexCount);
+
+    private static void Begin(DrawMode mode, int vertexCount)
     {
         Rlgl.CheckRenderBatchLimit(vertexCount);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Begin(mode);
+
+        // A change of draw mode starts a new draw call on the default texture: bind ours again inside it.
+        Rlgl.SetTexture(_boundTexture == 0 ? Rlgl.GetTextureIdDefault() : _boundTexture);
     }
 
     public static void End() => Rlgl.End();

@@ -74,8 +74,7 @@ internal sealed class CanvasPainter
     {
         var c = RenderContext.ToRaylib(tint);
         RenderContext.BindTexture(texture);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
+        RenderContext.BeginQuads(4);
         Corner(toCanvas, rect.xMin, rect.yMin, uvMin.x, uvMin.y, c);
         Corner(toCanvas, rect.xMax, rect.yMin, uvMax.x, uvMin.y, c);
         Corner(toCanvas, rect.xMax, rect.yMax, uvMax.x, uvMax.y, c);
@@ -105,8 +104,7 @@ internal sealed class CanvasPainter
         {
             for (var i = 0; i < 3; i++)
             {
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
+                RenderContext.BeginQuads(4);
                 Corner(toCanvas, xs[i], ys[j], us[i], vs[j], c);
                 Corner(toCanvas, xs[i + 1], ys[j], us[i + 1], vs[j], c);
                 Corner(toCanvas, xs[i + 1], ys[j + 1], us[i + 1], vs[j + 1], c);

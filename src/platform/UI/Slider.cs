@@ -14,12 +14,21 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     private float _min;
     private float _max = 1f;
     private float _value;
+    private bool _wholeNumbers;
 
     public UIEvent<float> onValueChanged { get; } = new();
 
     public bool interactable { get; set; } = true;
 
-    public bool wholeNumbers { get; set; }
+    public bool wholeNumbers
+    {
+        get => _wholeNumbers;
+        set
+        {
+            _wholeNumbers = value;
+            Set(_value, true);
+        }
+    }
 
     /// <summary>Stretched from the left edge to the value.</summary>
     public RectTransform? fillRect { get; set; }
@@ -63,6 +72,9 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     /// <summary>Sets the value without raising the event.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
+    /// <summary>Content sets the range and the value in any order: the value is clamped once all are there.</summary>
+    protected internal override void Awake() => Set(_value, false);
+
     /// <summary>Content sets the value and the rectangles in any order: place the fill and handle once all are there.</summary>
     protected internal override void Start() => UpdateVisuals();
 
@@ -86,10 +98,17 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
 
     private void Set(float input, bool notify)
     {
+        if (IsAttached && gameObject.Engine.IsLoading)
+        {
+            // Clamping now would hold a value against a range that the next field may widen.
+            _value = input;
+            return;
+        }
+
         var lo = MathF.Min(_min, _max);
         var hi = MathF.Max(_min, _max);
         var clamped = Mathf.Clamp(input, lo, hi);
-        if (wholeNumbers)
+        if (_wholeNumbers)
         {
             clamped = Mathf.Round(clamped);
         }

@@ -186,6 +186,46 @@ public sealed class FrameRenderingTests
         AssertColor(Color.white, At(0.5f, 0.5f));
     }
 
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MaterialTextureAndColourShowOnAMeshUprightAndUnmirrored(bool lit)
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        if (lit)
+        {
+            // Light straight along the view: the quad's front takes it fully.
+            new SceneObject("Sun").AddComponent<Light>().transform.rotation = Quaternion.LookRotation(Vector3.forward);
+        }
+
+        var quad = Primitives.CreateObject(PrimitiveType.Quad, new Material("Textured") { mainTexture = Quadrants(), lit = lit });
+        quad.transform.position = new Vector3(0f, 0f, 5f);
+        quad.transform.localScale = new Vector3(2f, 2f, 1f);
+        host.Step();
+
+        Color At(FrameCapture frame, float x, float y)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(x, y, 5f));
+            return frame.GetPixel((int)p.x, (int)p.y);
+        }
+
+        var frame = host.Capture();
+        var red = At(frame, -0.5f, -0.5f);
+        var green = At(frame, 0.5f, -0.5f);
+        var blue = At(frame, -0.5f, 0.5f);
+        Assert.True(red.r > 0.5f && red.g < 0.1f && red.b < 0.1f, $"bottom left {red}");
+        Assert.True(green.g > 0.5f && green.r < 0.1f && green.b < 0.1f, $"bottom right {green}");
+        Assert.True(blue.b > 0.5f && blue.r < 0.1f && blue.g < 0.1f, $"top left {blue}");
+
+        // The material's colour multiplies the texture.
+        quad.GetComponent<MeshRenderer>()!.material.color = new Color(0f, 1f, 1f, 1f);
+        host.Step();
+        var tinted = At(host.Capture(), -0.5f, 0.5f);
+        Assert.True(tinted.b > 0.5f && tinted.r < 0.1f, $"tinted top left {tinted}");
+        Assert.Equal(0f, At(host.Capture(), -0.5f, -0.5f).r, 2);
+    }
+
     [DisplayFact]
     public void LineIsDrawnThroughItsPointsWithItsWidth()
     {
@@ -208,6 +248,36 @@ public sealed class FrameRenderingTests
         line.enabled = false;
         host.Step();
         AssertColor(Background, host.Capture().GetPixel((int)on.x, (int)on.y));
+    }
+
+    [DisplayFact]
+    public void LineColourAndWidthRunFromStartToEndAlongItsLength()
+    {
+        using var host = TestWindow.Open();
+        var camera = AddCamera();
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+
+        // Unevenly spaced points: the blend follows the distance along the line, not the point index.
+        line.SetPositions([new Vector3(-1.5f, 0f, 5f), new Vector3(-1f, 0f, 5f), new Vector3(1.5f, 0f, 5f)]);
+        line.startColor = Color.red;
+        line.endColor = Color.blue;
+        line.startWidth = 0.6f;
+        line.endWidth = 0.1f;
+        host.Step();
+
+        var frame = host.Capture();
+        Color At(float x, float y)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(x, y, 5f));
+            return frame.GetPixel((int)p.x, (int)p.y);
+        }
+
+        AssertColor(Color.Lerp(Color.red, Color.blue, 1f / 6f), At(-1f, 0f), 6f / 255f);
+        AssertColor(Color.Lerp(Color.red, Color.blue, 2.8f / 3f), At(1.3f, 0f), 6f / 255f);
+
+        // About 0.57 wide near the start, 0.13 near the end.
+        Assert.NotEqual(Background, At(-1.3f, 0.2f));
+        AssertColor(Background, At(1.3f, 0.2f));
     }
 
     [DisplayFact]

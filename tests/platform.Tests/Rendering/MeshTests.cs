@@ -51,6 +51,14 @@ public sealed class MeshTests
         Assert.Contains("'Ramp'", Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1]).Message);
         Assert.Contains("out of range", Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1, 3]).Message);
         Assert.Contains("2 uv for 3 vertices", Assert.Throws<ArgumentException>(() => mesh.uv = new Vector2[2]).Message);
+
+        // Fewer vertices than the triangles use is refused, and the mesh stays drawable.
+        mesh.triangles = [0, 1, 2];
+        Assert.Contains("2 vertices are fewer than its triangles use", Assert.Throws<ArgumentException>(() => mesh.vertices = [Vector3.zero, Vector3.up]).Message);
+        Assert.Equal(3, mesh.vertexCount);
+        mesh.Clear();
+        mesh.vertices = [Vector3.zero, Vector3.up];
+        Assert.Equal(2, mesh.vertexCount);
     }
 
     [Fact]
