@@ -6,10 +6,11 @@ using Platform.UI;
 
 namespace Quill.Hyper.Features.Missions.Views;
 
-/// <summary>One row of the missions popup: description, progress bar, reward and a claim button.</summary>
+/// <summary>One row of the missions popup: description, progress bar, reward and a claim button offered once complete.</summary>
 [ContentType]
 public class MissionItemView : Behaviour
 {
+    // Set in the scene for a row that animates; the row itself drives nothing on it.
     [SerializeField]
     private Animator? _animator;
 
@@ -35,10 +36,6 @@ public class MissionItemView : Behaviour
 
     public Button ClaimButton => _claimButton;
 
-    public Slider ProgressBar => _progressBar;
-
-    public Text? CompleteText => _completeText;
-
     public Text? ClaimButtonText => _claimButtonText;
 
     public void SetDescription(string description) => _descriptionText.text = description;
@@ -46,4 +43,11 @@ public class MissionItemView : Behaviour
     public void SetProgress(float progress) => _progressBar.value = progress;
 
     public void SetReward(long reward) => _rewardText.text = reward.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A complete mission offers its claim button and says so; one in progress shows neither.</summary>
+    public void SetCompleted(bool completed)
+    {
+        _claimButton.gameObject.SetActive(completed);
+        _completeText?.gameObject.SetActive(completed);
+    }
 }
