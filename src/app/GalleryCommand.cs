@@ -1,3 +1,4 @@
+using Platform.Gallery;
 using Platform.Hosting;
 
 namespace Tarnwick.App;

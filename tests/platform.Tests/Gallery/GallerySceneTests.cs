@@ -1,9 +1,11 @@
+using platform.Tests.Hosting;
+using Platform.Gallery;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 
-namespace platform.Tests.Hosting;
+namespace platform.Tests.Gallery;
 
 [Collection(WindowCollection.Name)]
 public sealed class GallerySceneTests
