@@ -104,7 +104,20 @@ public sealed class Coroutine : YieldInstruction
                     SetWait(WaitKind.FixedStep, 0);
                     return;
                 case CustomYieldInstruction custom:
-                    if (!custom.keepWaiting)
+                    bool keepWaiting;
+                    try
+                    {
+                        keepWaiting = custom.keepWaiting;
+                    }
+                    catch (Exception exception)
+                    {
+                        // A wait that fails (a failed or cancelled task) is the routine's own failure.
+                        Finish();
+                        engine.ReportException(exception);
+                        return;
+                    }
+
+                    if (!keepWaiting)
                     {
                         // Already satisfied: a condition met at once still yields one frame.
                         SetWait(WaitKind.NextFrame, clock.FrameCount + 1);
