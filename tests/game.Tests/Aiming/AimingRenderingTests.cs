@@ -6,6 +6,7 @@ using Platform.Rendering;
 using Tarnwick.Constants;
 using Tarnwick.Utils;
 using Tarnwick.Views;
+using TestKit.Display;
 
 namespace game.Tests.Aiming;
 
