@@ -44,6 +44,8 @@ public sealed class Harness : IDisposable
 
     public ContentSandbox? Sandbox { get; }
 
+    public int FramesRun => Host.FramesRun;
+
     /// <summary>Whether failures are part of what the test checks; otherwise the first one fails the test.</summary>
     public bool ExpectFailures { get; set; }
 

@@ -40,7 +40,11 @@ public sealed class GameLevel : IDisposable
 
     public Harness Harness { get; }
 
-    public Platform.Hosting.HeadlessHost Host => Harness.Host;
+    /// <summary>The harness the level runs on; step the level through it, so that its error policy holds.</summary>
+    public Harness Host => Harness;
+
+    /// <summary>The camera pointer rays go through: the rig's scene camera.</summary>
+    public Platform.Rendering.Camera Camera => CameraRig.Camera;
 
     public ScriptedInputSource Pointer => Harness.Pointer;
 
@@ -52,8 +56,8 @@ public sealed class GameLevel : IDisposable
 
     public LevelContext Context { get; }
 
-    /// <summary>The recorder at the head of a rig level's tree; null in a shipped level.</summary>
-    public EventRecorder? Recorder => (Context as RecordingLevelContext)?.Recorder;
+    /// <summary>The recorder at the head of a rig level's tree (a shipped level has none).</summary>
+    public EventRecorder Recorder => (Context as RecordingLevelContext)?.Recorder ?? throw new InvalidOperationException("Only a rig level records its events.");
 
     public LevelModel Model { get; }
 
@@ -124,7 +128,7 @@ public sealed class GameLevel : IDisposable
 
     /// <summary>Runs until the recorder hears the event, up to a limit of simulated seconds.</summary>
     public bool RunUntilHeard(string name, float seconds = 6f) =>
-        Harness.RunUntil(() => Recorder!.Heard.Contains(name), seconds);
+        Harness.RunUntil(() => Recorder.Heard.Contains(name), seconds);
 
     /// <summary>Steps until the level leaves play (completed or failed) or <paramref name="seconds"/> pass.</summary>
     public void PlayOut(float seconds = 12f) => Harness.RunUntil(() => Model.LevelState != LevelState.Gameplay, seconds);
@@ -150,6 +154,30 @@ public sealed class GameLevel : IDisposable
             PointAt(Vector3.Lerp(from, to, (float)i / frames));
             Step();
         }
+    }
+
+    /// <summary>Presses on the ball (its selector), drags the pointer to <paramref name="to"/> over some frames and holds it there.</summary>
+    public void PressAndPull(Vector3 to, int frames = 20)
+    {
+        PointAt(BallPosition);
+        Pointer.Press();
+        Step();
+        var from = BallPosition;
+        for (var i = 1; i <= frames; i++)
+        {
+            PointAt(Vector3.Lerp(from, to, (float)i / frames));
+            Step();
+        }
+    }
+
+    /// <summary>Presses and lifts the pointer on the floor away from the ball (and clear of the HUD's buttons).</summary>
+    public void TapAway()
+    {
+        PointAt(LevelScene.BallStart + new Vector3(0.6f, -0.05f, 0.6f));
+        Pointer.Press();
+        Step();
+        Pointer.Release();
+        Step();
     }
 
     public void Release()
@@ -220,7 +248,7 @@ public sealed class GameLevel : IDisposable
 
     /// <summary>The first controller of the type in a rig level's tree, below the recorder.</summary>
     public T? FindController<T>()
-        where T : Controller => Walk(Recorder?.parent ?? throw new InvalidOperationException("Only a rig level has a recorder to walk from.")).OfType<T>().FirstOrDefault();
+        where T : Controller => Walk(Recorder.parent!).OfType<T>().FirstOrDefault();
 
     public void Dispose() => Harness.Dispose();
 

@@ -65,7 +65,15 @@ public sealed class LevelScene
             _overrides[instance] = overrides = new JsonObject();
         }
 
-        overrides[path] = Parse(json);
+        if (overrides[path] is JsonObject own && Parse(json) is JsonObject more)
+        {
+            Merge(own, more);
+        }
+        else
+        {
+            overrides[path] = Parse(json);
+        }
+
         return this;
     }
 
@@ -122,21 +130,47 @@ public sealed class LevelScene
         return this;
     }
 
-    /// <summary>A ball settings variant in inline JSON, used by the level's balls.</summary>
-    public LevelScene BallSettingsJson(string json)
+    /// <summary>
+    /// Settings variants in inline JSON, each an object of the asset's fields (<c>"{}"</c> is the type's own
+    /// defaults); null keeps the shipped file.
+    /// </summary>
+    public LevelScene Settings(string? game = null, string? controls = null, string? ball = null)
     {
-        BallSettings = "settings/test/ball.json";
-        return File(BallSettings, json);
+        if (game != null)
+        {
+            GameSettings = "settings/test/game.json";
+            File(GameSettings, game);
+        }
+
+        if (controls != null)
+        {
+            ControllerSettings = "settings/test/controller.json";
+            File(ControllerSettings, controls);
+        }
+
+        if (ball != null)
+        {
+            BallSettings = "settings/test/ball.json";
+            File(BallSettings, ball);
+        }
+
+        return this;
     }
+
+    /// <summary>A level on the settings types' own defaults (an empty force table: shots take the start impulse), with variants.</summary>
+    /// <remarks>The ball is damped harder than the shipped one (drag 2), so that a shot on the open floor ends within a few seconds.</remarks>
+    public static LevelScene OnDefaults(string controls = "{}", string ball = "{}") => new LevelScene()
+        .Settings("{}", controls, ball)
+        .Override("Balls", "Ball", """{ "components": { "Rigidbody": { "fields": { "drag": 2 } } } }""");
 
     public string ToJson()
     {
         var children = new JsonArray();
         if (!_leftOut.Contains("Floor"))
         {
+            // The course kit's floor tile, stretched to a 40 × 40 lawn with its top at y = 0.
             children.Add(Parse("""
-                { "name": "Floor", "layer": "Walls", "transform": { "position": [0, -0.5, 0] },
-                  "components": [ { "type": "BoxCollider", "fields": { "size": [40, 1, 40] } } ] }
+                { "prefab": "prefabs/course/floor.prefab.json", "name": "Floor", "transform": { "scale": [40, 1, 40] } }
                 """));
         }
 
@@ -204,7 +238,12 @@ public sealed class LevelScene
             var pose = $$"""{ "transform": { "position": {{Vec(CameraPosition)}}, "rotation": {{Vec(CameraEuler)}} } }""";
             overrides["Main"] = Parse(pose);
             overrides["Camera"] = Parse(pose);
-            overrides["Main/Aim"] = Parse(pose);
+            var aim = Parse(pose).AsObject();
+
+            // The aiming camera follows the ball from where the main camera stands, looking down the course, as in the levels.
+            var offset = CameraPosition - BallStart;
+            aim["components"] = Parse($$"""{ "VirtualCamera": { "fields": { "followOffset": {{Vec(offset)}}, "lookAtOffset": [0, -0.05, 1.1] } } }""");
+            overrides["Main/Aim"] = aim;
             overrides["Pointer"] = Parse($$"""{ "transform": { "position": {{Vec(BallStart)}} } }""");
         }
 
@@ -212,7 +251,14 @@ public sealed class LevelScene
         {
             foreach (var (path, value) in extra)
             {
-                overrides[path] = value!.DeepClone();
+                if (overrides[path] is JsonObject own && value is JsonObject more)
+                {
+                    Merge(own, more);
+                }
+                else
+                {
+                    overrides[path] = value!.DeepClone();
+                }
             }
         }
 
@@ -242,10 +288,10 @@ public sealed class LevelScene
     {
         if (_gemLayers.Count == 0)
         {
-            // Three layers of three, the first two gems of each on the ball's line (+Z), the third well off it.
+            // Three layers of three, well off the ball's line, so that a plain shot collects none.
             for (var i = 0; i < 3; i++)
             {
-                GemLayer(new Vector3(0f, 0.07f, 0.6f), new Vector3(0f, 0.07f, 1.0f), new Vector3(3f, 0.07f, 0.5f));
+                GemLayer(new Vector3(-2f, 0.07f, 0.5f), new Vector3(-2f, 0.07f, 1f), new Vector3(2f, 0.07f, 0.5f));
             }
         }
 
@@ -265,6 +311,22 @@ public sealed class LevelScene
             ["components"] = new JsonArray(new JsonObject { ["type"] = "GemsView", ["fields"] = new JsonObject { ["_layers"] = paths } }),
             ["children"] = layers,
         };
+    }
+
+    // A test's override adds to the rig's own for the same object, member by member.
+    private static void Merge(JsonObject into, JsonObject from)
+    {
+        foreach (var (name, value) in from)
+        {
+            if (into[name] is JsonObject inner && value is JsonObject more)
+            {
+                Merge(inner, more);
+            }
+            else
+            {
+                into[name] = value?.DeepClone();
+            }
+        }
     }
 
     private static JsonNode Parse(string json) => JsonNode.Parse(json) ?? throw new ArgumentException("null is not an object", nameof(json));

@@ -23,7 +23,7 @@ public class LevelAssemblyTests
 
         // The swinging arrow starts aiming by itself; the pull schemes wait in the model's first state.
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
-        Assert.Equal(type == ControlType.Direction ? 1 : 0, level.Recorder!.Count(nameof(Events.AimingStart)));
+        Assert.Equal(type == ControlType.Direction ? 1 : 0, level.Recorder.Count(nameof(Events.AimingStart)));
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public class LevelAssemblyTests
         level.Release();
         level.Step(10);
 
-        Assert.Empty(level.Recorder!.Heard);
+        Assert.Empty(level.Recorder.Heard);
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
     }
 
