@@ -1,5 +1,6 @@
 using Autofac;
 using BenchmarkDotNet.Attributes;
+using Tarnwick.Bench.Support;
 using Microsoft.Extensions.DependencyInjection;
 using Quill.Dependency;
 using static Tarnwick.Bench.Framework.DependencyGraph;
@@ -10,7 +11,7 @@ namespace Tarnwick.Bench.Framework;
 /// Build a container and resolve every one of twenty controller types (three dependencies each, all
 /// shared), against the two common .NET containers doing exactly the same.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class ContainerBenchmarks
 {
     [Benchmark(Baseline = true)]

@@ -1,5 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
+using Tarnwick.Bench.Support;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
@@ -18,7 +19,7 @@ namespace Tarnwick.Bench.Level;
 /// The ball controller's per-frame work in the swinging-arrow scheme, walked through its context's tree:
 /// while the arrow swings, and while the shot ball rolls. Neither may allocate.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class BallControllerFrameBenchmarks
 {
     private HeadlessHost _host = null!;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tarnwick.Bench.Support;
 using Platform.Animation;
 using Platform.Cameras;
 using Platform.Effects;
@@ -14,7 +15,7 @@ namespace Tarnwick.Bench.Presentation;
 /// looping a clip over twelve objects, a looping particle system holding ~300 particles, and a brain over
 /// three following virtual cameras. Each must allocate nothing per frame.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class PresentationFrameBenchmarks
 {
     private const string ControllerJson = """

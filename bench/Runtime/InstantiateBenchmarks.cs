@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tarnwick.Bench.Support;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Scenes;
@@ -6,7 +7,7 @@ using Platform.Scenes;
 namespace Tarnwick.Bench.Runtime;
 
 /// <summary>Copying the shipped ball prefab (a body, a collider, a mesh child) with Instantiate, and destroying the copy.</summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class InstantiateBenchmarks
 {
     private HeadlessHost _host = null!;

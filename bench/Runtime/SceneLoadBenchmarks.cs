@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tarnwick.Bench.Support;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
@@ -7,7 +8,7 @@ using Platform.Scenes;
 namespace Tarnwick.Bench.Runtime;
 
 /// <summary>Reading, checking and building a shipped level from content, then unloading it.</summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class SceneLoadBenchmarks
 {
     private HeadlessHost _host = null!;
