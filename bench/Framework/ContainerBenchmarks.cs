@@ -1,8 +1,8 @@
 using Autofac;
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Bench.Support;
 using Microsoft.Extensions.DependencyInjection;
 using Quill.Dependency;
+using Tarnwick.Bench.Support;
 using static Tarnwick.Bench.Framework.DependencyGraph;
 
 namespace Tarnwick.Bench.Framework;

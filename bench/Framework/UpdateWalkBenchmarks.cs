@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Bench.Support;
 using Platform.Hosting;
 using Platform.Scenes;
 using Quill.Essence;
+using Tarnwick.Bench.Support;
 using static Tarnwick.Bench.Framework.BenchNodes;
 
 namespace Tarnwick.Bench.Framework;

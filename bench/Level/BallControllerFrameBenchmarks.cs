@@ -1,6 +1,5 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Bench.Support;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
@@ -8,6 +7,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Tarnwick.Bench.Framework;
+using Tarnwick.Bench.Support;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;

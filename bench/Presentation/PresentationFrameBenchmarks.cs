@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Bench.Support;
 using Platform.Animation;
 using Platform.Cameras;
 using Platform.Effects;
@@ -7,6 +6,7 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Presentation;
 

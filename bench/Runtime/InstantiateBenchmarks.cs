@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Bench.Support;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Scenes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Runtime;
 

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Bench.Support;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Runtime;
 

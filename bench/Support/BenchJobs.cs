@@ -1,5 +1,5 @@
-using Perfolizer.Horology;
 using BenchmarkDotNet.Jobs;
+using Perfolizer.Horology;
 
 namespace Tarnwick.Bench.Support;
 
