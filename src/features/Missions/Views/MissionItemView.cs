@@ -32,6 +32,10 @@ public class MissionItemView : Behaviour
     [SerializeField]
     private Text? _claimButtonText;
 
+    // Points against the target, such as "3/5".
+    [SerializeField]
+    private Text? _progressText;
+
     public Animator? Animator => _animator;
 
     public Button ClaimButton => _claimButton;
@@ -41,6 +45,14 @@ public class MissionItemView : Behaviour
     public void SetDescription(string description) => _descriptionText.text = description;
 
     public void SetProgress(float progress) => _progressBar.value = progress;
+
+    public void SetProgressText(string text)
+    {
+        if (_progressText != null)
+        {
+            _progressText.text = text;
+        }
+    }
 
     public void SetReward(long reward) => _rewardText.text = reward.ToString(CultureInfo.InvariantCulture);
 
