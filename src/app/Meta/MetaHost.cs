@@ -23,6 +23,9 @@ public sealed class MetaHost : Behaviour, ILevelEvents
 {
     public const string PrefabPath = "prefabs/meta/meta.prefab.json";
 
+    /// <summary>The screen between levels that the home button leads to.</summary>
+    public const string EntryScene = "menu";
+
     [SerializeField]
     private MetaMissionsContext _missions = null!;
 
@@ -42,6 +45,9 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     private Button? _chestRoomButton;
 
     [SerializeField]
+    private Button? _homeButton;
+
+    [SerializeField]
     private Text? _keysText;
 
     [SerializeField]
@@ -51,6 +57,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     private LevelWatcher _watcher = null!;
     private MetaWallet _wallet = null!;
     private Scene? _scene;
+    private string? _openWhenStarted;
     private int _shownKeys = -1;
     private long _shownCoins = -1;
 
@@ -68,6 +75,9 @@ public sealed class MetaHost : Behaviour, ILevelEvents
 
     public bool IsBarShown => _bar == null || _bar.activeSelf;
 
+    /// <summary>The scene of the level played last; null before any.</summary>
+    public string? LastLevelScene { get; private set; }
+
     /// <summary>
     /// Makes the meta screens from content, keeps them across loads and hosts both features over the store.
     /// Call before the first frame runs, so that the features start with the services bound.
@@ -83,6 +93,9 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         return host;
     }
 
+    /// <summary>Opens "missions" or "chests" in the first frame, once the features have started.</summary>
+    public void OpenWhenStarted(string screen) => _openWhenStarted = screen;
+
     public void OpenMissions() => _missions.DispatchEvent(MissionsEvents.OpenMissions);
 
     public void OpenChestRoom() => _chestRoom.DispatchEvent(ChestRoomEvents.OpenChestRoom);
@@ -92,11 +105,16 @@ public sealed class MetaHost : Behaviour, ILevelEvents
 
     public void KeyEarned() => _chestRoom.DispatchEvent(ChestRoomEvents.KeyCollected);
 
+    /// <summary>Missions counted per try start again; saved only when that changed something.</summary>
     public void TryStarted()
     {
         var model = _missions.container.GetInstance<MissionsModel>();
+        var before = PointsHeld(model);
         model.ResetProgressByStartLevel();
-        _missions.container.GetInstance<LocalDataService>().SaveData(model.UserProgress);
+        if (PointsHeld(model) != before)
+        {
+            _missions.container.GetInstance<LocalDataService>().SaveData(model.UserProgress);
+        }
     }
 
     protected override void Awake()
@@ -104,11 +122,23 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         _watcher = new LevelWatcher(this);
         _missionsButton?.onClick.AddListener(OpenMissions);
         _chestRoomButton?.onClick.AddListener(OpenChestRoom);
+        _homeButton?.onClick.AddListener(GoHome);
     }
 
     protected override void Update()
     {
         FollowActiveScene();
+        switch (_openWhenStarted)
+        {
+            case "missions":
+                OpenMissions();
+                break;
+            case "chests":
+                OpenChestRoom();
+                break;
+        }
+
+        _openWhenStarted = null;
         _watcher.Poll();
         ShowNumbers();
     }
@@ -120,6 +150,17 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         _wallet = new MetaWallet(GiveKeys);
         _missions.Host(services, _wallet);
         _chestRoom.Host(services, _wallet);
+    }
+
+    private static long PointsHeld(MissionsModel model)
+    {
+        var sum = 0L;
+        foreach (var record in model.UserProgress.MissionsProgress)
+        {
+            sum += record.Points;
+        }
+
+        return sum;
     }
 
     private void GiveKeys(int keys)
@@ -148,9 +189,17 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         }
 
         _roots.Clear();
+        if (level != null)
+        {
+            LastLevelScene = scene.name;
+        }
+
         _watcher.Watch(level);
         _bar?.SetActive(level == null);
+        _homeButton?.gameObject.SetActive(level != null);
     }
+
+    private static void GoHome() => SceneManager.LoadSceneAsync(EntryScene, LoadSceneMode.Single);
 
     private void ShowNumbers()
     {
