@@ -42,7 +42,18 @@ public sealed class MetaRunTests : IDisposable
         var notifier = meta.Missions.GetComponentInChildren<MissionsNotifierView>(true)!;
         Assert.True(notifier.IsPlaying);
         Assert.Equal("Finish a level with all 3 gems", Text(notifier.transform, "Banner/Description"));
-        Assert.Contains("\"_missionId\":\"three-gems\",\"_level\":0,\"_points\":1", Saved<MissionsUserProgress>());
+        var saved = Saved<MissionsUserProgress>();
+        Assert.Contains("\"_missionId\":\"three-gems\",\"_level\":0,\"_points\":1", saved);
+        Assert.Contains("\"_missionId\":\"finish-levels\",\"_level\":0,\"_points\":1", saved);
+        Assert.Contains("\"_missionId\":\"collect-gems\",\"_level\":0,\"_points\":3", saved);
+
+        // The win popup's button starts a new try, which is no shot of its own.
+        Assert.Equal(1, meta.Watcher.Shots);
+        level.Harness.RunFor(2f);
+        level.Tap(Rect(level.Popup.transform, "Container/Panel/NextButton"));
+        level.Step(5);
+        Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
+        Assert.Equal(0, meta.Watcher.Shots);
 
         // Between levels the meta buttons show; the missions button opens the popup with the mission claimable.
         level.Tap(Rect(meta.transform, "Home"));
