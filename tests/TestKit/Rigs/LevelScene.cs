@@ -24,6 +24,8 @@ public sealed class LevelScene
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly JsonObject _contextFields = new();
     private readonly List<Vector3> _extraBalls = [];
+    private string _contextType = nameof(RecordingLevelContext);
+    private JsonObject? _contextOwnFields;
 
     /// <summary>Settings asset paths the context lists: the game's, the controls' and the ball's.</summary>
     public string GameSettings { get; set; } = "settings/game.json";
@@ -81,6 +83,14 @@ public sealed class LevelScene
     public LevelScene ContextField(string field, string? json)
     {
         _contextFields[field] = json == null ? null : Parse(json);
+        return this;
+    }
+
+    /// <summary>Puts another context type at the root with its own fields (as content JSON), in the level context's place.</summary>
+    public LevelScene UseContext(string type, string fieldsJson)
+    {
+        _contextType = type;
+        _contextOwnFields = Parse(fieldsJson).AsObject();
         return this;
     }
 
@@ -215,7 +225,7 @@ public sealed class LevelScene
         var root = new JsonObject
         {
             ["name"] = RootName,
-            ["components"] = new JsonArray(new JsonObject { ["type"] = nameof(RecordingLevelContext), ["fields"] = fields }),
+            ["components"] = new JsonArray(new JsonObject { ["type"] = _contextType, ["fields"] = _contextOwnFields?.DeepClone() ?? fields }),
             ["children"] = children,
         };
         return new JsonObject { ["objects"] = new JsonArray(root) }.ToJsonString();
