@@ -27,7 +27,7 @@ public sealed class LevelScene
     private string _contextType = nameof(RecordingLevelContext);
     private JsonObject? _contextOwnFields;
 
-    /// <summary>Settings asset paths the context lists: the game's, the controls' and the ball's.</summary>
+    /// <summary>Settings asset paths the context lists: the game's, the controls' and the ball's (empty: the level names none for its balls).</summary>
     public string GameSettings { get; set; } = "settings/game.json";
 
     public string ControllerSettings { get; set; } = "settings/controller.json";
@@ -205,10 +205,12 @@ public sealed class LevelScene
         var fields = new JsonObject
         {
             ["_camera"] = $"{RootName}/CameraRig/Camera",
-            ["_settings"] = new JsonArray(
+            ["_settings"] = new JsonArray([.. new[]
+            {
                 Settings("GameSettings", GameSettings),
                 Settings("ControllerSettings", ControllerSettings),
-                Settings("BallSettings", BallSettings)),
+                BallSettings.Length == 0 ? null : Settings("BallSettings", BallSettings),
+            }.OfType<JsonObject>()]),
         };
         foreach (var (field, value) in _contextFields)
         {
@@ -238,9 +240,11 @@ public sealed class LevelScene
         var overrides = new JsonObject();
         if (name == "Balls")
         {
-            overrides["Ball"] = Parse($$"""
-                { "transform": { "position": {{Vec(BallStart)}} }, "components": { "BallView": { "fields": { "_settings": "{{BallSettings}}" } } } }
-                """);
+            overrides["Ball"] = BallSettings.Length == 0
+                ? Parse($$"""{ "transform": { "position": {{Vec(BallStart)}} } }""")
+                : Parse($$"""
+                    { "transform": { "position": {{Vec(BallStart)}} }, "components": { "BallView": { "fields": { "_settings": "{{BallSettings}}" } } } }
+                    """);
             overrides["Selector"] = Parse($$"""{ "transform": { "position": {{Vec(BallStart)}} } }""");
         }
         else if (name == "CameraRig")

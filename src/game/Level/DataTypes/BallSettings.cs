@@ -22,30 +22,39 @@ public class BallSettings : SettingsAsset
     private bool _showAllSteps = false;
 
     [SerializeField]
+    [ValueRange(1, 100_000)]
     private int _maxIterations = 500;
 
     [SerializeField]
+    [ValueRange(0, 50)]
     private float _startImpulse = 3.25f;
 
     [SerializeField]
+    [ValueRange(0.0001, 10)]
     private float _impulseStep = 0.025f;
 
     [SerializeField]
+    [ValueRange(0, 50)]
     private float _maxImpulse = 4f;
 
     [SerializeField]
+    [ValueRange(-360, 360)]
     private float _initialAngle = 0f;
 
     [SerializeField]
+    [ValueRange(0, 90)]
     private float _maxAngle = 20f;
 
     [SerializeField]
+    [ValueRange(0.01, 90)]
     private float _angleStep = 0.5f;
 
     [SerializeField]
+    [ValueRange(0, 180)]
     private float _maxAngleOffset = 45f;
 
     [SerializeField]
+    [ValueRange(-50, 50)]
     private List<Vector3>? _forces = [];
 
     public bool ShowAllSteps => _showAllSteps;
