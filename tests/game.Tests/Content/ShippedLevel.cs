@@ -21,6 +21,9 @@ internal sealed class ShippedLevel : IDisposable
 {
     public const float FrameTime = 0.02f;
 
+    /// <summary>Every level of the course, in play order.</summary>
+    public static readonly string[] Scenes = [.. Enumerable.Range(1, 9).Select(n => $"level-{n:00}")];
+
     private readonly List<Exception> _failures = [];
 
     /// <param name="engine">An engine to run on, such as a window's; a new one by default.</param>
