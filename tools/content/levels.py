@@ -304,19 +304,19 @@ def ramp():
     # lying on it: a ball in the pond shows half out of the water.
     pond_depth = 0.36
     lv.floor(-0.5, 0.5, 1.8, 4.6, depth=pond_depth, name="Fairway")
-    _pond_pocket(lv, 2.2, 2.9, pond_depth)
+    _pond_pocket(lv, 2.1, 3.1, pond_depth)
     # Tee walls, then the lower walls; the ramp carries its own rails.
     lv.wall((-0.5, -0.5), (-0.5, 0.8), base=top)
     lv.wall((0.5, 0.8), (0.5, -0.5), base=top)
     lv.wall((0.5, -0.5), (-0.5, -0.5), base=top)
-    lv.wall((-0.5, 1.8), (-0.5, 2.2))
-    lv.wall((-0.5, 2.9), (-0.5, 4.6))
+    lv.wall((-0.5, 1.8), (-0.5, 2.1))
+    lv.wall((-0.5, 3.1), (-0.5, 4.6))
     lv.wall((0.5, 4.6), (0.5, 1.8))
     lv.wall((-0.5, 4.6), (0.5, 4.6))
     for x, z, b in [(-0.53, -0.53, top), (0.53, -0.53, top), (-0.53, 4.63, 0), (0.53, 4.63, 0)]:
         lv.corner(x, z, b)
     # Just above the water, so the ball meets it first: a falling ball would swing the following camera sideways.
-    lv.trigger("PondCamera", [-0.75, -0.03, 2.55], [0.5, 0.04, 0.7], "ChangeCamera", "FreeState")
+    lv.trigger("PondCamera", [-0.75, -0.03, 2.6], [0.5, 0.04, 1.0], "ChangeCamera", "FreeState")
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")
     lv.trigger("GreenCamera", [0, 0.1, 3.05], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.75)
