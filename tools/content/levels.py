@@ -59,6 +59,7 @@ class Level:
         self.ambient = ambient
         self.max_impulse = max_impulse
         self.manual_camera = None
+        self.pool_failure = "Splash! Into the water"
         self.start = start
         self.camera_eye = camera_eye
         self.camera_target = camera_target
@@ -149,17 +150,21 @@ class Level:
         self.floor(x0, x1, z0, z1, top=-0.1, name=name + "Bed")
         self.zones.append(obj(name, [comp("MeshFilter", {"sharedMesh": "Cube"}), comp("MeshRenderer", {"sharedMaterial": self.mat("water")})],
                               position=[(x0 + x1) / 2, -0.065, (z0 + z1) / 2], scale=[x1 - x0, 0.02, z1 - z0]))
-        self.trigger(name + "GameOver", [(x0 + x1) / 2, -0.085, (z0 + z1) / 2], [x1 - x0, 0.03, z1 - z0], "GameOver")
+        self.trigger(name + "GameOver", [(x0 + x1) / 2, -0.085, (z0 + z1) / 2], [x1 - x0, 0.03, z1 - z0], "GameOver",
+                     failure=self.pool_failure)
 
     def gems(self, layer, points, y=None):
         for x, z in points:
             self.gem_layers[layer].append(inst("level/gem", name="Gem", position=[x, (y if y is not None else 0) + GEM_Y, z]))
 
-    def trigger(self, name, centre, size, kind, camera="None"):
-        self.zones.append(obj(name, [
+    def trigger(self, name, centre, size, kind, camera="None", failure=None):
+        components = [
             comp("BoxCollider", {"isTrigger": True, "size": size}),
             comp("GameTrigger", {"_type": kind, "_cameraState": camera}),
-        ], position=centre, layer=VOLUMES))
+        ]
+        if failure is not None:
+            components.append(comp("FailureText", {"_message": failure}))
+        self.zones.append(obj(name, components, position=centre, layer=VOLUMES))
 
     # The scene ------------------------------------------------------------------------------------
 
@@ -236,7 +241,7 @@ class Level:
 
 # Level 1: a straight fairway; the green sits two thirds of the way down.
 def straight():
-    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.4], camera_target=[0, 0, 1.1], name="Meadow Run")
+    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Meadow Run")
     lv.lawn = (0, 2.3, 2.0, 4.0)
     lv.floor(-0.5, 0.5, -0.5, 5.0)
     lv.wall((-0.5, -0.5), (-0.5, 5.0))
@@ -260,7 +265,7 @@ def straight():
 
 # Level 2: a dog-leg to the right; a lively bank at the corner turns the ball into the second leg.
 def dog_leg():
-    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.2, 2.4, -1.5], camera_target=[0.75, 0, 1.4], name="Autumn Bend",
+    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.6, 1.65, -1.2], camera_target=[0.4, 0, 0.8], name="Autumn Bend",
                palette="autumn", sky=("#7FB4E8", "#FBE3C4"), ambient="#8C8A90")
     lv.lawn = (1.5, 1.2, 3.2, 2.8)
     lv.floor(-0.5, 0.5, -0.5, 2.5, name="LegOne")
@@ -294,7 +299,7 @@ def dog_leg():
 # The camera pulls out on the ramp and moves in near the green.
 def ramp():
     top = RAMP_DROP
-    lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.35], camera_target=[0, 0, 1.4], name="Pond Drop",
+    lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.6], camera_target=[0, 0, 1.4], name="Pond Drop",
                palette="lake")
     lv.lawn = (0, 2.3, 2.0, 3.9)
     lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
@@ -360,7 +365,7 @@ def _lift_tee_gems(lv):
 # Level 4: a long seaside lane with a booster strip across it: whatever the heading, the strip sends the
 # ball on straight ahead at its own speed. A brake pad behind the green eases overshooting balls.
 def booster_lane():
-    lv = Level("level-04", "Level 04", start=[0, 0.05, 0], camera_eye=[0, 1.9, -1.5], camera_target=[0, 0, 1.8], name="Booster Beach",
+    lv = Level("level-04", "Level 04", start=[0, 0.05, 0], camera_eye=[0, 1.65, -2], camera_target=[0, 0, 1.6], name="Booster Beach",
                palette="seaside", sky=("#4FA6F0", "#E6F6FF"), ambient="#8A93A0", start_impulse=1.8)
     lv.lawn = (0, 3.2, 2.3, 5.0)
     lv.floor(-0.5, 0.5, -0.5, 7.0)
@@ -386,7 +391,7 @@ def booster_lane():
 # Level 5: a canyon corner. A steering pad at the end of the first leg closes half the gap to its
 # velocity every step the ball is on it, so the ball turns right into the second leg and its green.
 def canyon_turn():
-    lv = Level("level-05", "Level 05", start=[0, 0.05, 0], camera_eye=[-0.2, 3.1, -1.5], camera_target=[1.3, 0, 1.7], name="Canyon Turn",
+    lv = Level("level-05", "Level 05", start=[0, 0.05, 0], camera_eye=[-1.2, 2.65, -1.6], camera_target=[0.8, 0, 1], name="Canyon Turn",
                palette="canyon", sky=("#F2A65A", "#FFE8C2"), ambient="#98887E", start_impulse=2.2)
     lv.lawn = (1.7, 1.2, 3.6, 2.9)
     lv.floor(-0.5, 0.5, -0.5, 2.6, name="LegOne")
@@ -449,7 +454,7 @@ def frosty_climb():
 # Level 7: a candy lane that ends in a kicker wall; its face sends the ball off to the left, along the
 # second leg past the bumpers to the green.
 def candy_kicker():
-    lv = Level("level-07", "Level 07", start=[0, 0.05, 0], camera_eye=[0.5, 3.0, -1.3], camera_target=[-1.1, 0, 2.0], name="Candy Kicker",
+    lv = Level("level-07", "Level 07", start=[0, 0.05, 0], camera_eye=[1.2, 2.05, -1.6], camera_target=[-0.8, 0, 1.2], name="Candy Kicker",
                palette="candy", sky=("#B59CFF", "#FFE3F1"), ambient="#968CA0", start_impulse=2.6)
     lv.lawn = (-1.6, 1.4, 3.7, 3.1)
     lv.floor(-0.5, 0.5, -0.5, 2.0, name="LegOne")
@@ -479,12 +484,12 @@ def candy_kicker():
 # Level 8: a dusk platform in the sky, wide and short of walls: the far end has none, so a ball that rolls
 # past the green drops off the edge.
 def sky_ledge():
-    lv = Level("level-08", "Level 08", start=[0, 0.05, 0], camera_eye=[0, 2.2, -1.5], camera_target=[0, 0, 2.0], name="Sky Ledge",
+    lv = Level("level-08", "Level 08", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Sky Ledge",
                palette="dusk", sky=("#3A3F8F", "#FFB38A"), ambient="#8E8199", start_impulse=2.4)
     lv.lawn = (0, 1.9, 2.0, 3.4)
     lv.floor(-0.5, 0.5, -0.5, 4.6, depth=0.3)
     lv.box(-0.5, 0.5, -0.5, 4.6, skip=("far",))
-    lv.trigger("EdgeGameOver", [0, -0.6, 2.0], [6.0, 0.2, 10.0], "GameOver")
+    lv.trigger("EdgeGameOver", [0, -0.6, 2.0], [6.0, 0.2, 10.0], "GameOver", failure="Over the edge!")
     lv.trigger("LedgeCamera", [0, 0.1, 2.9], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.7)
     lv.safe_zone = (-0.6, 0.6, -0.3, 0.6, -0.6, 4.7)
@@ -503,12 +508,13 @@ def sky_ledge():
 # straight, into a bank that turns it right along the last leg, past a bumper to the green.
 def volcano():
     top = RAMP_DROP
-    lv = Level("level-09", "Level 09", start=[0, top + 0.05, 0], camera_eye=[-0.4, 2.6, -1.4], camera_target=[0.6, 0, 2.0], name="Volcano Finale",
+    lv = Level("level-09", "Level 09", start=[0, top + 0.05, 0], camera_eye=[-0.6, 1.85, -1.6], camera_target=[0.6, 0, 1.6], name="Volcano Finale",
                palette="volcano", sky=("#4B2F63", "#FF9F5A"), ambient="#8A7A86", start_impulse=2.7)
     lv.lawn = (1.3, 2.3, 3.7, 3.8)
     lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)
     pit = 0.36
+    lv.pool_failure = "Sizzle! Into the lava"
     lv.floor(-0.5, 0.5, 1.8, 3.6, depth=pit, name="Fairway")
     _pond_pocket(lv, 2.1, 2.8, pit, name="Lava")
     lv.floor(0.5, 3.6, 3.6, 4.6, depth=pit, name="LastLeg")

@@ -452,6 +452,8 @@ def hud():
                 {"time": 1, "value": 1, "inTangent": 0, "outTangent": 0}]},
             "_flashAnimationTime": 0.5,
         }),
+        comp("CourseHudView", {"_strokesText": "./Strokes/Text", "_hintText": "./Hint/Text", "_hintGroup": "./Hint",
+                               "_failureText": "./Failure/Text", "_failureGroup": "./Failure", "_fadeTime": 0.4}),
     ], [
         image("Message", "strip", colour("#143A5C", 0.82), raycast=False, active=False,
               anchor_min=(0.5, 1), position=(0, -250), size=(960, 160),
@@ -467,6 +469,14 @@ def hud():
               extra=[comp("Button", {"targetGraphic": "."})],
               children=[image("Icon", "settings", "#4A5968", raycast=False, position=(0, 6), size=(88, 88))]),
         debug_menu(),
+        # The course's pieces: strokes in the bottom corner, clear of the restart button; the hint under the message
+        # banner, over the far course; the failure banner in the middle, read while the restart button waits.
+        image("Strokes", "button_wide", colour("#FFFFFF", 0.9), raycast=False, anchor_min=(0, 0), position=(165, 75), size=(280, 95),
+              children=[label("Text", "0 strokes", 44, "#2B3A4A")]),
+        image("Hint", "strip", colour("#143A5C", 0.75), raycast=False, active=False, anchor_min=(0.5, 0), position=(0, 200), size=(940, 100),
+              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 48)]),
+        image("Failure", "strip", colour("#D9423A", 0.9), raycast=False, active=False, position=(0, 180), size=(940, 170),
+              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 62)]),
         # Last, so that the flash covers everything while it plays.
         image("Flash", "white", "#000000", raycast=False, active=False, **STRETCH),
     ]))
@@ -514,6 +524,8 @@ def win_popup():
             "_canvasGroup": "./Container",
             "_effects": ["./Effects/Confetti", "./Effects/Sparkles"],
         }),
+        comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
+                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount"}),
     ], [
         obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0})], [
             image("Dim", "white", colour("#0B1A2A", 0.55), **STRETCH),
@@ -521,12 +533,21 @@ def win_popup():
             image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 900), children=[
                 label("Title", "Well done!", 84, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -95), size=(760, 120)),
                 image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 150), size=(300, 300)),
-                obj("Gems", [rect(position=(0, -110), size=(420, 130))], [
-                    image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(80, 0), size=(120, 120)),
-                    label("Amount", "0/3", 86, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(90, 0), size=(-180, 0)),
+                obj("Gems", [rect(position=(-175, -90), size=(340, 130))], [
+                    image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(70, 0), size=(110, 110)),
+                    label("Amount", "0/3", 80, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-150, 0)),
                 ]),
-                image("NextButton", "button_wide", "#4CC35A", anchor_min=(0.5, 0), position=(0, 140), size=(560, 190),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Next", 70)]),
+                obj("Strokes", [rect(position=(175, -90), size=(340, 130))], [
+                    label("Amount", "0", 80, "#2B3A4A", align="MiddleRight", anchor_min=(0, 0), anchor_max=(0.45, 1), size=(0, 0)),
+                    label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
+                ]),
+                # Replays this level with its next gem layout.
+                image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
+                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Replay", 58)]),
+                image("FollowingButton", "button_wide", "#4CC35A", anchor_min=(0.5, 0), position=(195, 285), size=(350, 160),
+                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Next level", 58)]),
+                image("SelectButton", "button_wide", "#7A8CA3", anchor_min=(0.5, 0), position=(0, 105), size=(440, 130),
+                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "All levels", 52)]),
             ]),
         ], active=False),
         # World-space effects; levels move them next to their green.
