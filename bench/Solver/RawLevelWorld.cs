@@ -108,6 +108,35 @@ internal sealed class RawLevelWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// One trial shot: a fresh ball, the impulse, then fixed steps until the ball leaves the safe zone or falls
+    /// asleep (a miss) or is inside the target zone (a win), at most <paramref name="maxSteps"/>. Returns the steps taken.
+    /// </summary>
+    public int Trial(Vector3 impulse, in ZoneBox safe, in ZoneBox target, int maxSteps, float dt, out bool won)
+    {
+        ResetBall();
+        ApplyImpulse(impulse);
+        for (var i = 1; i <= maxSteps; i++)
+        {
+            Step(dt);
+            var p = BallPosition;
+            if (!safe.Contains(p) || BallAsleep)
+            {
+                won = false;
+                return i;
+            }
+
+            if (target.Contains(p))
+            {
+                won = true;
+                return i;
+            }
+        }
+
+        won = false;
+        return maxSteps;
+    }
+
     public void Dispose() => _world.Dispose();
 
     private void AddStatic(Collider collider, PhysicsMaterial ballMaterial)
