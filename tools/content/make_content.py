@@ -600,13 +600,22 @@ def gem_sparkle():
     })
 
 
+# The green zone's ring: the sprite's outer edge lies 118 px from the middle of its 256 px (100 px a unit),
+# drawn at GREEN_SCALE. The completion volume is a sphere at the ball's height that the ball (radius 0.05)
+# touches exactly when its centre is over the ring, so that the ring shows where the level completes and
+# the cup sits in its middle.
+GREEN_SCALE = 0.33
+GREEN_RING_RADIUS = round(1.18 * GREEN_SCALE, 4)
+BALL_RADIUS = 0.05
+
+
 def green_zone():
     write("prefabs/level/green-zone.prefab.json", obj("GreenZone", [
-        comp("BoxCollider", {"isTrigger": True, "center": [0, 0.1, 0], "size": [0.84, 0.2, 0.84]}),
+        comp("SphereCollider", {"isTrigger": True, "center": [0, BALL_RADIUS, 0], "radius": round(GREEN_RING_RADIUS - BALL_RADIUS, 4)}),
         comp("GameTrigger", {"_type": "CompleteLevel", "_cameraState": "None"}),
         comp("GreenZoneView", {"_minAlpha": 0.55, "_maxAlpha": 1, "_fadeSpeed": 2.5, "_spriteRenderer": "./Sprite"}),
     ], [
-        sprite_object("Sprite", "green_zone", "#E2FF4D", position=[0, 0.004, 0], rotation=[90, 0, 0], scale=0.33),
+        sprite_object("Sprite", "green_zone", "#E2FF4D", position=[0, 0.004, 0], rotation=[90, 0, 0], scale=GREEN_SCALE),
         inst("course/hole-area", name="HoleArea"),
     ], layer=VOLUMES))
 

@@ -17,6 +17,7 @@ namespace Tarnwick.Contexts;
 public class LevelContext : ContextBase
 {
     [SerializeField]
+    [Required]
     private Camera _camera = null!;
 
     // Only marks the scene's console object; nothing here uses it.
