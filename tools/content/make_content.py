@@ -10,6 +10,7 @@ starts towards +Z and turns with bank walls.
 from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
+import meta
 
 WALLS = "Walls"
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
@@ -754,6 +755,8 @@ def main():
     for level in levels.LEVELS:
         write(f"scenes/{level.key}.scene.json", level.scene())
     level_select()
+    # The meta screens and their settings: a module of their own.
+    meta.main()
 
 
 if __name__ == "__main__":
