@@ -32,7 +32,7 @@ public sealed class ShippedLevelTourTests
     public void LevelTwo() => TourEveryScheme("level-02", -16f, win: 6f);
 
     [DisplayFact]
-    public void LevelThree() => TourEveryScheme("level-03", -12f);
+    public void LevelThree() => TourEveryScheme("level-03", -11.8f);
 
     private static void TourEveryScheme(string scene, float? miss, float win = 4f)
     {
@@ -82,7 +82,7 @@ public sealed class ShippedLevelTourTests
         var popup = level.Root.GetComponentInChildren<WinPopupView>(true)!;
         level.Host.Step((int)((popup.ShowDelay + 1f) / Harness.FrameTime));
         Assert.True(popup.IsActive);
-        var amount = popup.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount").text;
+        var amount = popup.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount" && t.transform.parent!.name == "Gems").text;
         Assert.Equal($"{level.Model.CollectedGems}/3", amount);
         run.Save($"{name}-6-win-{level.Model.CollectedGems}of3");
 

@@ -52,6 +52,15 @@ public class LevelContext : ContextBase
 
         rootController.CreateController<LevelController>();
 
+        // A level that carries the course's HUD and popup pieces counts strokes and leads on to other levels.
+        if (GetComponentInChildren<CourseHudView>(true) != null && GetComponentInChildren<WinPopupCourseView>(true) != null)
+        {
+            BindFromHierarchy<CourseHudView>();
+            BindFromHierarchy<WinPopupCourseView>();
+            BindController<CourseController>();
+            rootController.CreateController<CourseController>();
+        }
+
         // A level that lists manual camera settings is filmed by the manual camera: the rig's states still
         // run, but its brain no longer moves the scene camera.
         if (container.HasBinding<ManualCameraSettings>())

@@ -23,6 +23,9 @@ public class CanvasController : Controller
     /// <summary>Shown on the first Escape: the window quits on a second one within its double-press window.</summary>
     public const string QuitNotice = "Press Escape again to quit";
 
+    /// <summary>Seconds a failure stays on screen before the restart button comes.</summary>
+    public const float FailureNoticeTime = 1.2f;
+
     private readonly CanvasView _view;
     private readonly LevelModel _model;
     private readonly GameSettings _gameSettings;
@@ -98,7 +101,12 @@ public class CanvasController : Controller
         }
     }
 
-    private void OnGameOver() => ShowRestartButton();
+    // A failure is told on screen first; the restart button follows once there was time to read it.
+    private void OnGameOver()
+    {
+        StopAutoRestartTimer();
+        _waitForRestartRoutine = StartCoroutine(ShowRestartButtonAfter(FailureNoticeTime));
+    }
 
     private void OnStartSequence() => StopAutoRestartTimer();
 
@@ -124,6 +132,13 @@ public class CanvasController : Controller
     private void ShowRestartButton()
     {
         StopAutoRestartTimer();
+        _view.ShowRestartButton();
+    }
+
+    private IEnumerator ShowRestartButtonAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        _waitForRestartRoutine = null;
         _view.ShowRestartButton();
     }
 
