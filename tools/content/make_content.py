@@ -10,6 +10,7 @@ starts towards +Z and turns with bank walls.
 from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
+import meta
 
 WALLS = "Walls"
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
@@ -704,6 +705,40 @@ def materials():
         write(physics(name), dict({"name": name}, **fields))
 
 
+# --- the level select screen ------------------------------------------------------------------------------
+
+def level_select():
+    """The first screen: a grid of level buttons built from one template, and a row for other screens' buttons."""
+    level_button = image("LevelButton", "button", colour("#FFFFFF", 0.95), active=False, size=(290, 290),
+                         extra=[comp("Button", {"targetGraphic": "."})], children=[
+                             label("Number", "1", 120, "#2B3A4A", anchor_min=(0, 0.35), anchor_max=(1, 1), size=(0, 0)),
+                             label("Name", "", 38, "#4A5968", anchor_min=(0, 0.05), anchor_max=(1, 0.4), size=(-20, 0)),
+                             image("Won", "disc", "#4CC35A", raycast=False, active=False, anchor_min=(1, 1), position=(-45, -45), size=(74, 74),
+                                   children=[label("Mark", "\u2713", 52, "#FFFFFF")]),
+                         ])
+    extra_button = image("ExtraButton", "button_wide", "#7A8CA3", active=False, size=(420, 130),
+                         extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "", 52)])
+    root = "LevelSelect"
+    write("scenes/level-select.scene.json", {"objects": [
+        obj("Camera", [comp("Camera", {"fieldOfView": 52, "clearFlags": "Skybox"}),
+                       comp("LevelLook", {"_skyTop": "#5FA8F0", "_skyHorizon": "#E3F4FF", "_ambient": "#858A99"})]),
+        obj(root, [
+            comp("RectTransform"),
+            comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
+            comp("LevelSelectScreen", {"_course": settings("course"), "_grid": "./Grid", "_levelButton": "./Grid/LevelButton",
+                                       "_extraRow": "./ExtraRow", "_extraButton": "./ExtraRow/ExtraButton", "_columns": 3,
+                                       "_cellSize": [290, 290], "_extraSize": [420, 130]}),
+        ], [
+            image("Lawn", "white", "#3FB257", raycast=False, anchor_min=(0, 0), anchor_max=(1, 0.22), size=(0, 0)),
+            image("Band", "white", "#2F9A4A", raycast=False, anchor_min=(0, 0.22), anchor_max=(1, 0.23), size=(0, 0)),
+            label("Title", "Tarnwick", 130, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -230), size=(1000, 170)),
+            label("Subtitle", "Mini-golf \u2013 pick a level", 54, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -370), size=(1000, 80)),
+            obj("Grid", [rect(position=(0, 40), size=(930, 930))], [level_button]),
+            obj("ExtraRow", [rect(anchor_min=(0.5, 0), position=(0, 210), size=(1000, 140))], [extra_button]),
+        ]),
+    ]})
+
+
 def main():
     materials()
     course_kit()
@@ -719,6 +754,9 @@ def main():
     settings_assets()
     for level in levels.LEVELS:
         write(f"scenes/{level.key}.scene.json", level.scene())
+    level_select()
+    # The meta screens and their settings: a module of their own.
+    meta.main()
 
 
 if __name__ == "__main__":
