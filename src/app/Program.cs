@@ -29,13 +29,14 @@ public static class Program
             "play" => PlayCommand.Run(options),
             "scene" => SceneCommand.Run(options),
             "gallery" => GalleryCommand.Run(options),
+            "preview" => PreviewCommand.Run(options),
             _ => Unknown(options.Command),
         };
     }
 
     private static int Unknown(string command)
     {
-        Console.Error.WriteLine($"Unknown command '{command}'. Commands: play <level>, gallery, --headless --scene <name>.");
+        Console.Error.WriteLine($"Unknown command '{command}'. Commands: play <level>, gallery, preview, --headless --scene <name>.");
         return 2;
     }
 }

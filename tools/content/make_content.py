@@ -10,6 +10,7 @@ starts towards +Z and turns with bank walls.
 from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
+import preview
 
 WALLS = "Walls"
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
@@ -571,6 +572,8 @@ def main():
     settings_assets()
     for level in levels.LEVELS:
         write(f"scenes/{level.key}.scene.json", level.scene())
+    # The physics preview room, a tool's scene beside the game's.
+    preview.main()
 
 
 if __name__ == "__main__":

@@ -18,6 +18,7 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly bool[] _keyPressedSinceSample = new bool[InputState.KeyCount];
     private System.Numerics.Vector2 _deltaSinceSample;
     private System.Numerics.Vector2 _wheelSinceSample;
+    private bool _dropNextDelta;
 
     /// <summary>Takes what the last window poll saw: presses, pointer movement and wheel turns add up until the next sample.</summary>
     public void CollectEvents()
@@ -27,7 +28,16 @@ internal sealed class RaylibInputSource : IInputSource
             _buttonPressedSinceSample[b] |= Raylib.IsMouseButtonPressed(_buttons[b]);
         }
 
-        _deltaSinceSample += Raylib.GetMouseDelta();
+        var delta = Raylib.GetMouseDelta();
+        if (_dropNextDelta)
+        {
+            _dropNextDelta = false;
+        }
+        else
+        {
+            _deltaSinceSample += delta;
+        }
+
         _wheelSinceSample += Raylib.GetMouseWheelMoveV();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
@@ -71,6 +81,10 @@ internal sealed class RaylibInputSource : IInputSource
         {
             Raylib.EnableCursor();
         }
+
+        // Locking or freeing the cursor moves it (to the window's middle and back): that is no movement of the mouse.
+        _deltaSinceSample = default;
+        _dropNextDelta = true;
     }
 
     private static KeyboardKey[] BuildMap()
