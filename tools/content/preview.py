@@ -77,8 +77,9 @@ def ball_prefabs():
         comp("Rigidbody", {"mass": 1, "drag": 0.05, "angularDrag": 0.2, "collisionDetectionMode": "Continuous"}),
         comp("MeshFilter", {"sharedMesh": mesh("Sphere")}),
         comp("MeshRenderer", {"sharedMaterial": material("preview-ball")}),
-        # The predicted path: warm yellow from the throw, deepening to orange where the preview ends.
-        comp("LineRenderer", {"startWidth": 0.09, "endWidth": 0.05, "useWorldSpace": True,
+        # The predicted path: warm yellow from the throw, deepening to orange where the preview ends; it starts thin,
+        # as it starts where the camera stands.
+        comp("LineRenderer", {"startWidth": 0.015, "endWidth": 0.07, "useWorldSpace": True,
                               "startColor": colour("#FFD43B", 1.0), "endColor": colour("#FF7A1A", 0.9)}, enabled=False),
         comp("PreviewedObject", {"ghostObject": {"prefab": prefab("preview/ghost")}, "drawLine": True, "drawGhosts": True,
                                  "startSpeed": [0, 0, 0]}),
