@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Platform.Content;
 using Platform.Hosting;
@@ -16,14 +17,15 @@ public static class PreviewCommand
 
     public static readonly WindowOptions Window = new() { Width = 1024, Height = 640, Title = "Tarnwick — physics preview" };
 
-    public static int Run(AppOptions options)
+    public static Command Create(SharedOptions shared)
     {
-        if (options.Arguments.Count > 0)
-        {
-            Console.Error.WriteLine($"'{options.Arguments[0]}' is not an option of preview.");
-            return 2;
-        }
+        var command = new Command("preview", "Open the physics preview room: fly, aim, freeze time and see where a throw goes.");
+        command.SetAction(parse => Run(shared.Read(parse)));
+        return command;
+    }
 
+    public static int Run(RunOptions run)
+    {
         ContentRoot root;
         try
         {
@@ -37,9 +39,9 @@ public static class PreviewCommand
 
         try
         {
-            return options.Headless
-                ? RunHeadless(root, options.Frames ?? 120, Console.Out)
-                : WindowHost.RunApp(Window, host => Load(host.Engine, root), options.Frames, options.Screenshot);
+            return run.Headless
+                ? RunHeadless(root, run.Frames ?? 120, Console.Out)
+                : WindowHost.RunApp(Window, host => Load(host.Engine, root), run.Frames, run.Screenshot);
         }
         catch (ContentException bad)
         {

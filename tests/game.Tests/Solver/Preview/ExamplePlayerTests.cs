@@ -1,9 +1,9 @@
-using game.Tests.Aiming;
 using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
 using Tarnwick.Components;
+using TestKit.Display;
 
 namespace game.Tests.Solver.Preview;
 
@@ -16,7 +16,7 @@ public sealed class ExamplePlayerTests
     {
         using var room = new PreviewRoom();
         Assert.True(PhysicsPreview.timeIsFreezed);
-        room.Host.Step(3);
+        room.Harness.Step(3);
         Assert.Null(room.Player.lastBall);
         Assert.Empty(GhostPreview.instances);
 
@@ -35,7 +35,7 @@ public sealed class ExamplePlayerTests
         // Standing still redraws nothing.
         var ball = room.Player.lastBall;
         var ghost = GhostPreview.instances[4];
-        room.Host.Step(20);
+        room.Harness.Step(20);
         Assert.Same(ball, room.Player.lastBall);
         Assert.Same(ghost, GhostPreview.instances[4]);
     }
@@ -53,7 +53,7 @@ public sealed class ExamplePlayerTests
         var path = Path(thrown.gameObject);
         Assert.True(path.Max(p => (p - eye).magnitude) > 10f, "the thrown ball has no path");
 
-        room.Host.Step(10);
+        room.Harness.Step(10);
         Assert.Equal(eye, thrown.transform.position);
 
         var preview = room.Player.lastBall!;
@@ -62,7 +62,7 @@ public sealed class ExamplePlayerTests
         Assert.True(preview.isDestroyed);
         for (var frame = 0; frame < 60; frame++)
         {
-            room.Host.Step();
+            room.Harness.Step();
             var at = thrown.transform.position;
             var nearest = path.Min(p => (p - at).magnitude);
             Assert.True(nearest < 0.05f, $"frame {frame}: the ball at {at} is {nearest:0.000} off its path");
@@ -78,7 +78,7 @@ public sealed class ExamplePlayerTests
         room.Tap(KeyCode.P);
         room.Click();
         var thrown = Thrown(room);
-        room.Host.Step(10);
+        room.Harness.Step(10);
         Assert.NotEqual(room.Player.transform.position, thrown.transform.position);
         Assert.Null(room.Player.lastBall);
 
@@ -87,7 +87,7 @@ public sealed class ExamplePlayerTests
         Assert.True(PhysicsPreview.timeIsFreezed);
         Assert.Equal(9, GhostPreview.instances.Count);
         var here = thrown.transform.position;
-        room.Host.Step(10);
+        room.Harness.Step(10);
         Assert.Equal(here, thrown.transform.position);
     }
 
@@ -104,7 +104,7 @@ public sealed class ExamplePlayerTests
         var slider = ExampleUI.strength!;
         slider.value = value;
         room.Input.Scroll(new Vector2(0f, notches));
-        room.Host.Step();
+        room.Harness.Step();
 
         Assert.Equal(expected, slider.value, 4);
         Assert.Equal(label, room.Ui.strengthValue!.text);
@@ -116,10 +116,10 @@ public sealed class ExamplePlayerTests
         using var room = new PreviewRoom();
         Assert.Equal(CursorLockMode.Locked, room.Input.CursorLock);
         room.Input.SetKey(KeyCode.Escape, true);
-        room.Host.Step();
+        room.Harness.Step();
         Assert.Equal(CursorLockMode.None, room.Input.CursorLock);
         room.Input.SetKey(KeyCode.Escape, false);
-        room.Host.Step();
+        room.Harness.Step();
         Assert.Equal(CursorLockMode.Locked, room.Input.CursorLock);
     }
 

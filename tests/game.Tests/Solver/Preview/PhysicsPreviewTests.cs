@@ -1,9 +1,9 @@
-using game.Tests.Aiming;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
 using Tarnwick.Components;
+using TestKit.Display;
 
 namespace game.Tests.Solver.Preview;
 
@@ -19,7 +19,7 @@ public sealed class PhysicsPreviewTests
         using var room = new PreviewRoom();
         var ball = room.Ball(new Vector3(0f, 1f, -6f));
         ball.RB.velocity = Throw;
-        room.Host.Step();
+        room.Harness.Step();
 
         PhysicsPreview.Preview();
 
@@ -59,7 +59,7 @@ public sealed class PhysicsPreviewTests
             b.drawGhosts = drawGhosts;
         });
         ball.RB.velocity = Throw;
-        room.Host.Step();
+        room.Harness.Step();
 
         PhysicsPreview.Preview();
 
@@ -86,13 +86,13 @@ public sealed class PhysicsPreviewTests
         flying.RB.angularVelocity = new Vector3(3f, -1f, 0.5f);
         spinning.RB.velocity = new Vector3(-4f, 0f, 1f);
         spinning.RB.angularVelocity = new Vector3(0f, 9f, 0f);
-        room.Host.Step(5);
+        room.Harness.Step(5);
         var before = new[] { flying, spinning }.Select(State).ToArray();
 
         PhysicsPreview.Preview();
 
         Assert.Equal(before, new[] { flying, spinning }.Select(State).ToArray());
-        room.Host.Step(3);
+        room.Harness.Step(3);
         Assert.Equal(before, new[] { flying, spinning }.Select(State).ToArray());
     }
 
@@ -106,7 +106,7 @@ public sealed class PhysicsPreviewTests
         thrown.RB.velocity = new Vector3(1f, 2f, 3f);
         Assert.Equal(Vector3.zero, resting.RB.velocity);
 
-        room.Host.Step();
+        room.Harness.Step();
 
         Assert.Equal(start, resting.RB.velocity);
         Assert.Equal(new Vector3(1f, 2f, 3f), thrown.RB.velocity);
@@ -119,9 +119,9 @@ public sealed class PhysicsPreviewTests
         var kept = room.Ball(new Vector3(-1f, 1f, -6f));
         var gone = room.Ball(new Vector3(1f, 1f, -6f));
         kept.RB.velocity = Throw;
-        room.Host.Step();
+        room.Harness.Step();
         SceneObject.Destroy(gone.gameObject);
-        room.Host.Step();
+        room.Harness.Step();
 
         PhysicsPreview.Preview();
 
@@ -141,12 +141,12 @@ public sealed class PhysicsPreviewTests
         using var room = new PreviewRoom();
         var ball = room.Ball(new Vector3(0f, 1f, -6f));
         ball.RB.velocity = Throw;
-        room.Host.Step();
+        room.Harness.Step();
         PhysicsPreview.Preview();
         var ghosts = GhostPreview.instances.ToArray();
 
         PhysicsPreview.RemoveGhosts();
-        room.Host.Step();
+        room.Harness.Step();
 
         Assert.False(ball.line!.enabled);
         Assert.Empty(GhostPreview.instances);
@@ -160,7 +160,7 @@ public sealed class PhysicsPreviewTests
         Assert.True(PhysicsPreview.timeIsFreezed);
         Assert.False(Physics.AutoSimulation);
         var ball = room.Ball(new Vector3(0f, 6f, 0f));
-        room.Host.Step(30);
+        room.Harness.Step(30);
         Assert.Equal(new Vector3(0f, 6f, 0f), ball.transform.position);
 
         PhysicsPreview.SetPhysicsStart();
@@ -175,14 +175,14 @@ public sealed class PhysicsPreviewTests
         // A quick stop and start leaves one loop: a free fall of half a second is 15 steps of 1/30 s.
         PhysicsPreview.SetPhysicsStop();
         PhysicsPreview.SetPhysicsStart();
-        room.Host.RunFor(0.5f);
+        room.Harness.RunFor(0.5f);
         var steps = -ball.RB.velocity.y / (Physics.gravity.magnitude / 30f);
         Assert.InRange(steps, 14.5f, 16.5f);
 
         PhysicsPreview.SetPhysicsStop();
-        room.Host.Step(2);
+        room.Harness.Step(2);
         var stopped = ball.transform.position;
-        room.Host.Step(30);
+        room.Harness.Step(30);
         Assert.Equal(stopped, ball.transform.position);
         Assert.False(PhysicsPreview.physcisAreRunning);
     }
@@ -197,8 +197,8 @@ public sealed class PhysicsPreviewTests
         Assert.True(Physics.GetIgnoreLayerCollision(ballLayer, ballLayer));
 
         var load = SceneManager.LoadSceneAsync("level-01", LoadSceneMode.Single);
-        room.Host.Step(2);
-        Assert.True(load.isDone, string.Join("; ", room.Failures));
+        room.Harness.Step(2);
+        Assert.True(load.isDone, "the level didn't load");
 
         Assert.True(Physics.AutoSimulation);
         Assert.False(Physics.GetIgnoreLayerCollision(ballLayer, ballLayer));
@@ -206,7 +206,7 @@ public sealed class PhysicsPreviewTests
         var level = load.scene!.GetRootGameObjects()[0].GetComponentInChildren<Rigidbody>()!;
         var start = level.transform.position;
         level.velocity = new Vector3(0f, 0f, 1f);
-        room.Host.Step(30);
+        room.Harness.Step(30);
         Assert.True(level.transform.position.z > start.z + 0.2f, $"the level's ball stayed at {level.transform.position}");
     }
 

@@ -1,58 +1,34 @@
-using Platform.Content;
-using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
-using Platform.Physics;
 using Platform.Scenes;
 using Tarnwick.Components;
+using TestKit.Headless;
 
 namespace game.Tests.Solver.Preview;
 
-/// <summary>
-/// The preview room from content on the headless host, with a scripted mouse and keyboard; or, with
-/// <c>withRoom: false</c>, an empty engine with the room's content loaded for a rig of its own.
-/// </summary>
+/// <summary>The preview room from content on the headless harness, with a scripted mouse and keyboard.</summary>
 internal sealed class PreviewRoom : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
-
-    private readonly List<Exception> _failures = [];
-
-    public PreviewRoom(bool withRoom = true, Platform.Scenes.Engine? engine = null)
+    public PreviewRoom(Platform.Scenes.Engine? engine = null)
     {
-        PlatformContent.Register();
-        ContentTypes.RegisterAssembly(typeof(PhysicsPreview).Assembly);
-        Host = new HeadlessHost(FrameTime, engine);
-        Host.Engine.UnhandledException += _failures.Add;
-        Input = PresentationSystems.InstallHeadless(Host.Engine);
-        PhysicsSystem.Get(Host.Engine);
-        Loader = ContentLoader.Install(Host.Engine, ContentRoot.Find());
-        if (!withRoom)
-        {
-            return;
-        }
-
+        Harness = new Harness(engine);
         var load = SceneManager.LoadSceneAsync("preview", LoadSceneMode.Single);
-        Host.Step(2);
+        Harness.Step(2);
         Assert.True(load.isDone, "the preview room didn't load");
         Scene = load.scene!;
         Player = Find<ExamplePlayer>();
         Ui = Find<ExampleUI>();
     }
 
-    public HeadlessHost Host { get; }
+    public Harness Harness { get; }
 
-    public ScriptedInputSource Input { get; }
+    public ScriptedInputSource Input => Harness.Pointer;
 
-    public ContentLoader Loader { get; }
+    public Scene Scene { get; }
 
-    public Scene? Scene { get; }
+    public ExamplePlayer Player { get; }
 
-    public ExamplePlayer Player { get; } = null!;
-
-    public ExampleUI Ui { get; } = null!;
-
-    public IReadOnlyList<Exception> Failures => _failures;
+    public ExampleUI Ui { get; }
 
     /// <summary>
     /// A copy of the room's ball at <paramref name="position"/>, its fields changed by <paramref name="setUp"/>
@@ -62,7 +38,7 @@ internal sealed class PreviewRoom : IDisposable
     {
         var holder = new SceneObject("Holder");
         holder.SetActive(false);
-        var copy = SceneObject.Instantiate(Loader.LoadPrefab("prefabs/preview/ball.prefab.json"), holder.transform);
+        var copy = SceneObject.Instantiate(Harness.Content.LoadPrefab("prefabs/preview/ball.prefab.json"), holder.transform);
         copy.transform.position = position;
         var previewed = copy.GetComponent<PreviewedObject>()!;
         setUp?.Invoke(previewed);
@@ -74,7 +50,7 @@ internal sealed class PreviewRoom : IDisposable
     public T Find<T>()
         where T : Component
     {
-        foreach (var root in Scene!.GetRootGameObjects())
+        foreach (var root in Scene.GetRootGameObjects())
         {
             if (root.GetComponentInChildren<T>(true) is { } found)
             {
@@ -89,28 +65,24 @@ internal sealed class PreviewRoom : IDisposable
     public void Look(Vector2 pixels)
     {
         Input.MoveMouse(pixels);
-        Host.Step();
+        Harness.Step();
     }
 
     public void Tap(KeyCode key)
     {
         Input.SetKey(key, true);
-        Host.Step();
+        Harness.Step();
         Input.SetKey(key, false);
-        Host.Step();
+        Harness.Step();
     }
 
     public void Click()
     {
         Input.Press();
-        Host.Step();
+        Harness.Step();
         Input.Release();
-        Host.Step();
+        Harness.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Assert.Empty(_failures);
-    }
+    public void Dispose() => Harness.Dispose();
 }
