@@ -15,6 +15,9 @@ namespace Tarnwick.Components;
 [ContentType]
 public sealed class ExamplePlayer : Behaviour
 {
+    /// <summary>The longest frame time that mouse look scales by.</summary>
+    public const float MaxLookFrameTime = 1f / 30f;
+
     public float flySpeed = 6f;
 
     /// <summary>Degrees per second per unit of mouse movement.</summary>
@@ -68,8 +71,11 @@ public sealed class ExamplePlayer : Behaviour
         t.position += t.forward * (vertical * flySpeed * dt);
         t.position += t.right * (horizontal * flySpeed * dt);
 
-        rotX -= mouseY * lookSpeed * dt;
-        rotY += mouseX * lookSpeed * dt;
+        // The mouse's movement is already a whole frame's: one slow frame (the first preview compiles the kit and
+        // takes a tenth of a second or more) would otherwise turn the view many times as far for the same push.
+        var lookTime = MathF.Min(dt, MaxLookFrameTime);
+        rotX -= mouseY * lookSpeed * lookTime;
+        rotY += mouseX * lookSpeed * lookTime;
         rotX = Mathf.Clamp(rotX, -90f, 90f);
         t.localRotation = Quaternion.Euler(rotX, rotY, 0f);
 

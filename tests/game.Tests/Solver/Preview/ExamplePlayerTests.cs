@@ -92,6 +92,23 @@ public sealed class ExamplePlayerTests
     }
 
     [Theory]
+    [InlineData(0.02f, 2.4f)]
+    [InlineData(0.2f, 4f)]
+    public void TheMouseTurnsTheViewByItsMovementAndNoFurtherInASlowFrame(float frameTime, float degrees)
+    {
+        using var room = new PreviewRoom();
+        var (pitch, yaw) = (room.Player.rotX, room.Player.rotY);
+        room.Harness.Host.FrameTime = frameTime;
+
+        // Ten pixels right and ten down: one unit on each mouse axis, at 120 degrees per second per unit.
+        room.Look(new Vector2(10f, -10f));
+
+        Assert.Equal(yaw + degrees, room.Player.rotY, 4);
+        Assert.Equal(pitch + degrees, room.Player.rotX, 4);
+        Assert.True(Quaternion.Angle(Quaternion.Euler(pitch + degrees, yaw + degrees, 0f), room.Player.transform.localRotation) < 0.01f);
+    }
+
+    [Theory]
     [InlineData(40f, 0f, 40f, "2")]
     [InlineData(40f, 1f, 60f, "3")]
     [InlineData(40f, -3f, 0f, "0")]
