@@ -44,6 +44,7 @@ public sealed class AppCommandLine
         PlayCommand.Create,
         GalleryCommand.Create,
         PreviewCommand.Create,
+        Meta.MetaCommand.Create,
     ];
 
     public RootCommand Root { get; }

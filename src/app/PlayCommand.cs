@@ -5,6 +5,7 @@ using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Storage;
 using Quill.Async;
 using Tarnwick.Constants;
 using Tarnwick.DataTypes;
@@ -72,7 +73,9 @@ public static class PlayCommand
     }
 
     /// <summary>Installs the loader on the engine, applies the command line to the game settings and starts loading the level.</summary>
-    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, PlayOptions play)
+    /// <param name="store">The player's saved progress; the store in the user's config folder by default.</param>
+    /// <param name="scene">A scene to open instead of the level, such as the screen between levels.</param>
+    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, PlayOptions play, PreferenceStore? store = null, string? scene = null)
     {
         GameContent.Register();
         PhysicsSystem.Get(engine);
@@ -80,6 +83,10 @@ public static class PlayCommand
         // The awaits' host exists from the start, so work on other threads can always find the main thread.
         AwaiterCoroutineer.Install();
         var loader = ContentLoader.Install(engine, root);
+
+        // The level is read and checked now, so that bad content or an incomplete level stops the start
+        // with its one-line error instead of failing inside a frame.
+        loader.Prepare(play.Scene);
 
         // Every scene that names this file shares this one instance, so the level sees these changes.
         var settings = loader.LoadSettings<GameSettings>(GameSettingsPath);
@@ -98,7 +105,10 @@ public static class PlayCommand
         SceneManager.DontDestroyOnLoad(picker);
         picker.GetComponent<PlayPicker>()!.ShowLevel(play.Level);
 
-        return SceneManager.LoadSceneAsync(play.Scene);
+        // Missions and the chest room run beside every level, on the player's saved progress.
+        Meta.MetaHost.Install(loader, store ?? new PreferenceStore());
+
+        return SceneManager.LoadSceneAsync(scene ?? play.Scene);
     }
 
     private static int RunHeadless(PlayOptions play, ContentRoot root, int frames, TextWriter output)

@@ -25,7 +25,7 @@ public sealed class GameLevel : IDisposable
         Settings = settings;
         Controls = controls;
         Root = scene.GetRootGameObjects()[0];
-        Context = Root.GetComponent<LevelContext>() ?? throw new InvalidOperationException($"{scene.name} has no level context at its root");
+        Context = Root.GetComponent<ContextBase>() ?? throw new InvalidOperationException($"{scene.name} has no context at its root");
         Model = Context.container.GetInstance<LevelModel>();
         // A level built without its balls view still starts far enough to report the missing view.
         var balls = Root.GetComponentInChildren<BallsView>(true);
@@ -54,7 +54,8 @@ public sealed class GameLevel : IDisposable
 
     public SceneObject Root { get; }
 
-    public LevelContext Context { get; }
+    /// <summary>The level context, or in a presentation rig the context that stands in for it.</summary>
+    public ContextBase Context { get; }
 
     /// <summary>The recorder at the head of a rig level's tree (a shipped level has none).</summary>
     public EventRecorder Recorder => (Context as RecordingLevelContext)?.Recorder ?? throw new InvalidOperationException("Only a rig level records its events.");
