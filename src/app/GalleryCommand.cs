@@ -1,15 +1,22 @@
+using System.CommandLine;
 using Platform.Hosting;
 
 namespace Tarnwick.App;
 
-/// <summary>Opens the window on the gallery scene: every renderer and widget of the runtime at once.</summary>
+/// <summary><c>gallery [--uncapped]</c>: opens the window on the gallery scene, every renderer and widget of the runtime at once.</summary>
 public static class GalleryCommand
 {
-    public static int Run(AppOptions options)
+    public static Command Create(SharedOptions shared)
     {
-        // "--uncapped" runs without waiting for 60 fps, to measure what a frame costs.
-        var uncapped = options.Arguments.Contains("--uncapped");
+        var uncapped = new Option<bool>("--uncapped") { Description = "Don't wait for 60 fps: shows what a frame costs." };
+        var command = new Command("gallery", "Open the gallery: every renderer and widget of the runtime in one scene.") { uncapped };
+        command.SetAction(parse => Run(shared.Read(parse), parse.GetValue(uncapped)));
+        return command;
+    }
+
+    public static int Run(RunOptions run, bool uncapped)
+    {
         var window = new WindowOptions { TargetFps = uncapped ? 0 : 60 };
-        return WindowHost.RunApp(window, host => GalleryScene.Load(host.Engine), options.Frames, options.Screenshot);
+        return WindowHost.RunApp(window, host => GalleryScene.Load(host.Engine), run.Frames, run.Screenshot);
     }
 }

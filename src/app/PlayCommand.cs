@@ -1,15 +1,18 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;
 using Quill.Async;
+using Tarnwick.Constants;
 using Tarnwick.DataTypes;
 
 namespace Tarnwick.App;
 
 /// <summary>
-/// <c>play [level] [--control PullRelease|PullDirection|Direction] [--single-shot]</c>: opens the level's scene in
+/// <c>play [level] [--control PullRelease|PullDirection|Direction] [--single-shot] [--dev]</c>: opens the level's scene in
 /// the window (or runs it headless with <c>--headless</c>) with the game's content types registered.
 /// </summary>
 public static class PlayCommand
@@ -18,14 +21,32 @@ public static class PlayCommand
 
     public const string PickerPath = "prefabs/app/picker.prefab.json";
 
-    public static int Run(AppOptions options)
+    public static Command Create(SharedOptions shared)
     {
-        if (!PlayOptions.TryParse(options.Arguments, out var play, out var error))
+        var level = new Argument<int>("level")
         {
-            Console.Error.WriteLine(error);
-            return 2;
-        }
+            Description = $"The level to play, 1 to {PlayOptions.LevelCount}.",
+            Arity = ArgumentArity.ZeroOrOne,
+            DefaultValueFactory = _ => 1,
+            CustomParser = ParseLevel,
+        };
+        var control = new Option<ControlType?>("--control")
+        {
+            Description = "The control scheme: " + string.Join(", ", Enum.GetNames<ControlType>()) + ".",
+            HelpName = "SCHEME",
+            CustomParser = ParseControl,
+        };
+        var singleShot = new Option<bool>("--single-shot") { Description = "One shot per try: a miss restarts the level." };
+        var dev = new Option<bool>("--dev") { Description = "Development mode: adds the shot solver (C) and the debug keyboard." };
+        var command = new Command("play", "Play a level in the window, or without one with --headless.") { level, control, singleShot, dev };
+        command.SetAction(parse => Run(
+            new PlayOptions { Level = parse.GetValue(level), Control = parse.GetValue(control), SingleShot = parse.GetValue(singleShot), Dev = parse.GetValue(dev) },
+            shared.Read(parse)));
+        return command;
+    }
 
+    public static int Run(PlayOptions play, RunOptions run)
+    {
         ContentRoot root;
         try
         {
@@ -39,9 +60,9 @@ public static class PlayCommand
 
         try
         {
-            return options.Headless
-                ? RunHeadless(play, root, options.Frames ?? 600, Console.Out)
-                : WindowHost.RunApp(new WindowOptions(), host => Load(host.Engine, root, play), options.Frames, options.Screenshot);
+            return run.Headless
+                ? RunHeadless(play, root, run.Frames ?? 600, Console.Out)
+                : WindowHost.RunApp(new WindowOptions(), host => Load(host.Engine, root, play), run.Frames, run.Screenshot);
         }
         catch (ContentException bad)
         {
@@ -94,5 +115,33 @@ public static class PlayCommand
 
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", play.Scene, host.FramesRun, host.Engine.Clock.Time));
         return 0;
+    }
+
+    private static int ParseLevel(ArgumentResult result)
+    {
+        var word = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number is >= 1 and <= PlayOptions.LevelCount)
+        {
+            return number;
+        }
+
+        result.AddError($"'{word}' is not a level (1 to {PlayOptions.LevelCount}) or an option of play.");
+        return 1;
+    }
+
+    // Only a scheme's own name: the enum parser would also take numbers, lists ("A,B") and padded words.
+    private static ControlType? ParseControl(ArgumentResult result)
+    {
+        var word = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        foreach (var scheme in Enum.GetValues<ControlType>())
+        {
+            if (string.Equals(scheme.ToString(), word, StringComparison.OrdinalIgnoreCase))
+            {
+                return scheme;
+            }
+        }
+
+        result.AddError("--control needs one of: " + string.Join(", ", Enum.GetNames<ControlType>()) + ".");
+        return null;
     }
 }

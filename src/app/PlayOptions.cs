@@ -3,7 +3,7 @@ using Tarnwick.Constants;
 
 namespace Tarnwick.App;
 
-/// <summary>What <c>play</c> was asked for: a level, and optionally a control scheme and single-shot play.</summary>
+/// <summary>What <c>play</c> was asked for: a level, and optionally a control scheme, single-shot play and development mode.</summary>
 public sealed record PlayOptions
 {
     public const int LevelCount = 3;
@@ -20,48 +20,8 @@ public sealed record PlayOptions
     /// <summary>True turns single-shot play on; false keeps the asset's own setting.</summary>
     public bool SingleShot { get; init; }
 
+    /// <summary>Adds the shot solver and the debug keyboard to the level.</summary>
+    public bool Dev { get; init; }
+
     public static string SceneOf(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}");
-
-    /// <summary>Reads <c>[level] [--control PullRelease|PullDirection|Direction] [--single-shot]</c>; a bad word gives a message for the user.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out PlayOptions options, out string error)
-    {
-        options = new PlayOptions();
-        error = "";
-        int? level = null;
-        ControlType? control = null;
-        var singleShot = false;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var word = args[i];
-            if (word == "--single-shot")
-            {
-                singleShot = true;
-            }
-            else if (word == "--control")
-            {
-                if (i + 1 >= args.Count || !TryControl(args[++i], out var parsed))
-                {
-                    error = "--control needs one of: " + string.Join(", ", Enum.GetNames<ControlType>()) + ".";
-                    return false;
-                }
-
-                control = parsed;
-            }
-            else if (level == null && int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number is >= 1 and <= LevelCount)
-            {
-                level = number;
-            }
-            else
-            {
-                error = $"'{word}' is not a level (1 to {LevelCount}) or an option of play (--control, --single-shot).";
-                return false;
-            }
-        }
-
-        options = new PlayOptions { Level = level ?? 1, Control = control, SingleShot = singleShot };
-        return true;
-    }
-
-    private static bool TryControl(string word, out ControlType control) =>
-        Enum.TryParse(word, ignoreCase: true, out control) && Enum.IsDefined(control) && !int.TryParse(word, out _);
 }

@@ -6,36 +6,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        AppOptions options;
-        try
+        var line = new AppCommandLine();
+        var parse = line.Parse(args);
+        if (AppCommandLine.Report(parse) is { } bad)
         {
-            options = AppOptions.Parse(args);
-        }
-        catch (ArgumentException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            return 2;
+            return bad;
         }
 
         // A run keeps its log beside the player's saved data; the one before it is kept as log.previous.txt.
         using var logFile = FileLogSink.TryOpen();
-        if (logFile != null)
-        {
-            Log.AddSink(logFile);
-        }
-
-        return options.Command switch
-        {
-            "play" => PlayCommand.Run(options),
-            "scene" => SceneCommand.Run(options),
-            "gallery" => GalleryCommand.Run(options),
-            _ => Unknown(options.Command),
-        };
-    }
-
-    private static int Unknown(string command)
-    {
-        Console.Error.WriteLine($"Unknown command '{command}'. Commands: play <level>, gallery, --headless --scene <name>.");
-        return 2;
+        var console = new ConsoleFilterSink(new ConsoleLogSink(), parse.GetValue(line.Shared.Verbose));
+        Log.SetSinks(logFile == null ? [console] : [console, logFile]);
+        return AppCommandLine.Invoke(parse);
     }
 }

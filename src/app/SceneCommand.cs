@@ -15,17 +15,17 @@ public static class SceneCommand
     /// <summary>The layers above the platform whose <c>[ContentType]</c> types a scene may name.</summary>
     private static readonly string[] ContentAssemblies = ["Quill.Framework", "Quill.Utils", "Tarnwick.Game", "Quill.Hyper", "Tarnwick"];
 
-    public static int Run(AppOptions options)
+    public static int Run(string scene, RunOptions run)
     {
-        if (string.IsNullOrEmpty(options.Scene))
+        if (string.IsNullOrWhiteSpace(scene))
         {
             Console.Error.WriteLine("--scene needs the name of a file in content/scenes (without .scene.json).");
-            return 2;
+            return AppCommandLine.BadCommandLine;
         }
 
         try
         {
-            return Run(options.Scene, options.Frames ?? DefaultFrames, ContentRoot.Find(), Console.Out);
+            return Run(scene, run.Frames ?? DefaultFrames, ContentRoot.Find(), Console.Out);
         }
         catch (DirectoryNotFoundException error)
         {

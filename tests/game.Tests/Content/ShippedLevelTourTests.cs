@@ -5,6 +5,9 @@ using Platform.Rendering;
 using Platform.UI;
 using Tarnwick.Constants;
 using Tarnwick.Views;
+using TestKit.Display;
+using TestKit.Headless;
+using TestKit.Rigs;
 
 namespace game.Tests.Content;
 
@@ -77,7 +80,7 @@ public sealed class ShippedLevelTourTests
         level.PlayOut();
         Assert.Equal(LevelState.Completed, level.Model.LevelState);
         var popup = level.Root.GetComponentInChildren<WinPopupView>(true)!;
-        level.Host.Step((int)((popup.ShowDelay + 1f) / ShippedLevel.FrameTime));
+        level.Host.Step((int)((popup.ShowDelay + 1f) / Harness.FrameTime));
         Assert.True(popup.IsActive);
         var amount = popup.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount").text;
         Assert.Equal($"{level.Model.CollectedGems}/3", amount);
@@ -142,7 +145,7 @@ public sealed class ShippedLevelTourTests
     }
 
     // The swinging arrow times its shot from the level's start, so only the pull schemes wait for the selector.
-    private static void Settle(ShippedLevel level)
+    private static void Settle(GameLevel level)
     {
         if (level.Settings.ControlType != ControlType.Direction)
         {
@@ -159,16 +162,16 @@ public sealed class ShippedLevelTourTests
             var engine = new Platform.Scenes.Engine();
             _window = new WindowHost(new WindowOptions { Width = Width, Height = Height, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
             engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
-            Level = new ShippedLevel(scene, control, singleShot, engine);
+            Level = GameLevel.Shipped(scene, control, singleShot, engine);
         }
 
-        public ShippedLevel Level { get; }
+        public GameLevel Level { get; }
 
         public Button Button(string name) => Level.Root.GetComponentsInChildren<Button>(true).Single(b => b.name == name);
 
         public bool StepUntil(Func<bool> done, float seconds = 15f)
         {
-            for (var t = 0f; t < seconds; t += ShippedLevel.FrameTime)
+            for (var t = 0f; t < seconds; t += Harness.FrameTime)
             {
                 if (done())
                 {

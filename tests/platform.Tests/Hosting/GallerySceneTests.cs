@@ -2,6 +2,7 @@ using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using TestKit.Display;
 
 namespace platform.Tests.Hosting;
 

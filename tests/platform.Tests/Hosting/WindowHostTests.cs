@@ -1,6 +1,7 @@
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
+using TestKit.Display;
 
 namespace platform.Tests.Hosting;
 

@@ -1,4 +1,4 @@
-namespace platform.Tests.Hosting;
+namespace TestKit.Display;
 
 /// <summary>A table of window tests; skipped like <see cref="DisplayFactAttribute"/> without a display.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute

@@ -1,8 +1,12 @@
 using Platform.Hosting;
 
-namespace platform.Tests.Hosting;
+namespace TestKit.Display;
 
-internal static class DisplayRequirement
+/// <summary>
+/// Whether a window test may run. Without a display it is skipped with the reason, except in CI, where it
+/// runs and fails with that reason, so that a missing virtual screen can't pass for green.
+/// </summary>
+public static class DisplayRequirement
 {
     private static readonly Lazy<bool> _available = new(() => DisplayProbe.IsAvailable());
 

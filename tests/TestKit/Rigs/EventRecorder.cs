@@ -3,7 +3,7 @@ using Tarnwick.Components;
 using Tarnwick.Constants;
 using Tarnwick.Views;
 
-namespace game.Tests.Level;
+namespace TestKit.Rigs;
 
 /// <summary>Heads the test level's tree, so it hears every level event first, in dispatch order.</summary>
 public sealed class EventRecorder : Controller

@@ -1,8 +1,9 @@
 using Tarnwick.Contexts;
 
-namespace game.Tests.Level;
+namespace TestKit.Rigs;
 
-/// <summary>The real level context with a recorder put in front of the level controller.</summary>
+/// <summary>The real level context with a recorder put in front of the level controller; rig scenes name it.</summary>
+[Platform.Content.ContentType]
 public sealed class RecordingLevelContext : LevelContext
 {
     public EventRecorder Recorder { get; private set; } = null!;

@@ -1,0 +1,76 @@
+using System.CommandLine;
+
+namespace Tarnwick.App;
+
+/// <summary>
+/// The exe's command line: the verbs, the options they share, and the plain run (no verb) that plays, or with
+/// <c>--headless --scene NAME</c> runs one scene. A new verb is one class with a <c>Create(SharedOptions)</c>
+/// and a line in <see cref="Verbs"/>.
+/// </summary>
+public sealed class AppCommandLine
+{
+    public const int BadCommandLine = 2;
+
+    private readonly Option<string?> _scene = new("--scene")
+    {
+        Description = "With --headless: load content/scenes/NAME.scene.json, run it and say what happened.",
+        HelpName = "NAME",
+    };
+
+    public AppCommandLine()
+    {
+        Root = new RootCommand("Tarnwick: mini-golf in a portrait window. Without a verb it plays level 1.");
+        foreach (var option in new Option[] { Shared.Frames, Shared.Screenshot, Shared.Headless, Shared.Verbose, _scene })
+        {
+            Root.Add(option);
+        }
+
+        Shared.CheckOn(Root);
+        foreach (var create in Verbs)
+        {
+            var verb = create(Shared);
+            Shared.CheckOn(verb);
+            Root.Add(verb);
+        }
+
+        Root.SetAction(parse => parse.GetValue(_scene) is { } scene
+            ? SceneCommand.Run(scene, Shared.Read(parse))
+            : PlayCommand.Run(new PlayOptions(), Shared.Read(parse)));
+    }
+
+    /// <summary>Every verb of the exe, in the order help lists them.</summary>
+    public static IReadOnlyList<Func<SharedOptions, Command>> Verbs { get; } =
+    [
+        PlayCommand.Create,
+        GalleryCommand.Create,
+    ];
+
+    public RootCommand Root { get; }
+
+    public SharedOptions Shared { get; } = new();
+
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    /// <summary>Parses and runs: a bad command line is one line on the error stream and exit code 2, before anything runs.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var line = new AppCommandLine();
+        var parse = line.Parse(args);
+        return Report(parse) ?? Invoke(parse);
+    }
+
+    /// <summary>The exit code of a command line that can't run, after saying why; null when it can.</summary>
+    public static int? Report(ParseResult parse)
+    {
+        if (parse.Errors.Count == 0)
+        {
+            return null;
+        }
+
+        Console.Error.WriteLine(parse.Errors[0].Message);
+        return BadCommandLine;
+    }
+
+    public static int Invoke(ParseResult parse) =>
+        parse.Invoke(new InvocationConfiguration { Output = Console.Out, Error = Console.Error, EnableDefaultExceptionHandler = false });
+}

@@ -1,0 +1,115 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Tarnwick.App;
+
+/// <summary>The options every verb takes, wherever they stand on the line.</summary>
+public sealed class SharedOptions
+{
+    public SharedOptions()
+    {
+        Frames.CustomParser = ParseFrames;
+        Screenshot.Validators.Add(CheckScreenshot);
+    }
+
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Run this many frames, then exit.",
+        HelpName = "N",
+        Recursive = true,
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Save the last frame as a PNG at this path (needs a window).",
+        HelpName = "FILE",
+        Recursive = true,
+    };
+
+    public Option<bool> Headless { get; } = new("--headless")
+    {
+        Description = "Run without a window.",
+        Recursive = true,
+    };
+
+    public Option<bool> Verbose { get; } = new("--verbose")
+    {
+        Description = "Show the log's information lines on the console too.",
+        Recursive = true,
+    };
+
+    /// <summary>Adds the checks that span several shared options to a verb.</summary>
+    public void CheckOn(Command command) => command.Validators.Add(result =>
+    {
+        if (result.GetValue(Headless) && result.GetResult(Screenshot) is { Implicit: false })
+        {
+            result.AddError("--screenshot needs a window: it can't be used with --headless.");
+        }
+    });
+
+    public RunOptions Read(ParseResult parse) => new(parse.GetValue(Frames), parse.GetValue(Screenshot), parse.GetValue(Headless), parse.GetValue(Verbose));
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var word = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(word, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count > 0)
+        {
+            return count;
+        }
+
+        result.AddError("--frames needs a positive whole number.");
+        return null;
+    }
+
+    // A bad path would only fail after every frame has run, so it is tried before the first one.
+    private static void CheckScreenshot(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string?>();
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            result.AddError("--screenshot needs a file path.");
+            return;
+        }
+
+        if (Directory.Exists(path))
+        {
+            result.AddError($"--screenshot: '{path}' is a folder; give a file path.");
+            return;
+        }
+
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? "";
+        if (!Directory.Exists(folder))
+        {
+            result.AddError($"--screenshot: the folder '{folder}' doesn't exist.");
+            return;
+        }
+
+        if (!CanWrite(full))
+        {
+            result.AddError($"--screenshot: '{path}' can't be written.");
+        }
+    }
+
+    private static bool CanWrite(string path)
+    {
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
