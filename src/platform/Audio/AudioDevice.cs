@@ -14,7 +14,10 @@ public static class AudioDevice
     private static bool _open;
 
     /// <summary>A sink on the device, or a silent one when no device can be opened (or one is open already).</summary>
-    public static IAudioSink Open()
+    public static IAudioSink Open() => Open(LooksPresent);
+
+    /// <summary>As <see cref="Open()"/>, with the check for an output given (tests stand in for a machine without one).</summary>
+    internal static IAudioSink Open(Func<bool> looksPresent)
     {
         if (_open)
         {
@@ -22,7 +25,7 @@ public static class AudioDevice
             return new SilentAudioSink();
         }
 
-        if (!LooksPresent())
+        if (!looksPresent())
         {
             Log.Info(NoDeviceMessage);
             return new SilentAudioSink();

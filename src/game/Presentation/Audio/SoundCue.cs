@@ -20,6 +20,9 @@ public class SoundCue
     [SerializeField]
     private float _minInterval = 0.05f;
 
+    // Frame times add up in floats: an interval of exactly four frames must not wait for a fifth.
+    private const float Slack = 0.001f;
+
     private float _lastPlayed = float.NegativeInfinity;
 
     public AudioClip? Clip => _clip;
@@ -36,7 +39,7 @@ public class SoundCue
     public bool TryPlay(AudioSource source, float loudness = 1f, float pitch = 1f)
     {
         var now = Time.unscaledTime;
-        if (_clip == null || now - _lastPlayed < _minInterval)
+        if (_clip == null || now - _lastPlayed < _minInterval - Slack)
         {
             return false;
         }
