@@ -1,3 +1,4 @@
+using Platform.Gallery;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,7 +1,7 @@
 using Platform.Mathematics;
 using Platform.Scenes;
 
-namespace Platform.Hosting;
+namespace Platform.Gallery;
 
 /// <summary>Turns its object at a steady rate, so that the gallery shows shading on moving faces.</summary>
 public sealed class GallerySpinner : Behaviour

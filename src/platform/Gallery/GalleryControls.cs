@@ -1,7 +1,7 @@
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Platform.Hosting;
+namespace Platform.Gallery;
 
 /// <summary>Makes the gallery's widgets do something visible: the button counts its clicks, the slider fades the group.</summary>
 public sealed class GalleryControls : Behaviour

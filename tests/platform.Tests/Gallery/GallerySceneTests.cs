@@ -1,10 +1,12 @@
+using platform.Tests.Hosting;
+using Platform.Gallery;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using TestKit.Display;
 
-namespace platform.Tests.Hosting;
+namespace platform.Tests.Gallery;
 
 [Collection(WindowCollection.Name)]
 public sealed class GallerySceneTests

@@ -1,7 +1,7 @@
 using Platform.Content;
 using Platform.Scenes;
 
-namespace Platform.Hosting;
+namespace Platform.Gallery;
 
 /// <summary>
 /// The gallery (<c>content/scenes/gallery.scene.json</c>): every renderer and widget the runtime has —
