@@ -36,9 +36,12 @@ public sealed class AudioSystem : EngineSystem
             }
 
             _sink = value;
-            foreach (var loop in _loops)
+            if (!_muted)
             {
-                loop.Attach();
+                foreach (var loop in _loops)
+                {
+                    loop.Attach();
+                }
             }
         }
     }

@@ -34,6 +34,19 @@ public sealed class AudioSystemTests
             second.Events.Select(e => (e.Kind, e.Volume)));
     }
 
+    [Fact]
+    public void ASinkGivenWhileMutedHearsNothingUntilUnmuted()
+    {
+        var audio = new AudioSystem(new RecordingAudioSink(() => 0f)) { muted = true };
+        audio.StartLoop(Clip, 0.5f);
+        var sink = new RecordingAudioSink(() => 0f);
+        audio.Sink = sink;
+        Assert.Empty(sink.Events);
+
+        audio.muted = false;
+        Assert.Equal(SoundEventKind.LoopStart, Assert.Single(sink.Events).Kind);
+    }
+
     [Theory]
     [InlineData(3f, 1f, 1f)]
     [InlineData(float.NaN, 0f, 1f)]
