@@ -14,6 +14,7 @@ namespace Tarnwick.App.Meta;
 public sealed class BonusReelView : Behaviour
 {
     [SerializeField]
+    [Required]
     private SceneObject _panel = null!;
 
     [SerializeField]

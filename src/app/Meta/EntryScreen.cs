@@ -9,6 +9,7 @@ namespace Tarnwick.App.Meta;
 public sealed class EntryScreen : Behaviour
 {
     [SerializeField]
+    [Required]
     private Button _playButton = null!;
 
     protected override void Awake() => _playButton.onClick.AddListener(Play);

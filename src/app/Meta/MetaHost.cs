@@ -28,12 +28,15 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     public const string EntryScene = "menu";
 
     [SerializeField]
+    [Required]
     private MetaMissionsContext _missions = null!;
 
     [SerializeField]
+    [Required]
     private MetaChestRoomContext _chestRoom = null!;
 
     [SerializeField]
+    [Required]
     private BonusReelView _reel = null!;
 
     [SerializeField]

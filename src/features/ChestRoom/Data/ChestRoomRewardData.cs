@@ -10,7 +10,9 @@ public class ChestRoomRewardData
     [SerializeField]
     private long _cashAmount;
 
+    // A weight below zero would take the draws of the rows before it.
     [SerializeField]
+    [ValueRange(0, 1e9)]
     private float _probability;
 
     public long CashAmount => _cashAmount;

@@ -6,24 +6,27 @@ namespace Quill.Hyper.Features.ChestRoom.Data;
 [ContentType]
 public class ChestRoomSettings : SettingsAsset
 {
-    // 1 to 3.
     [SerializeField]
+    [ValueRange(1, 3)]
     private int _bonusKeysFromAds = 3;
 
-    // 2 to 5.
     [SerializeField]
+    [ValueRange(2, 5)]
     private int _claimPrizeMultiplier = 2;
 
-    // 0 to 1: the chance that an opened chest holds the visit's best reward.
+    // The chance that an opened chest holds the visit's best reward.
     [SerializeField]
+    [ValueRange(0, 1)]
     private float _bestRewardProbability = 0.1f;
 
-    // 0 to 1; the game has no skins to give yet.
+    // The game has no skins to give yet.
     [SerializeField]
+    [ValueRange(0, 1)]
     private float _skinRewardProbability = 0.1f;
 
-    // 0 to 5 seconds before a bonus reel can be skipped.
+    // Seconds before a bonus reel can be skipped.
     [SerializeField]
+    [ValueRange(0, 5)]
     private float _skipButtonDelay = 1f;
 
     [SerializeField]

@@ -12,6 +12,7 @@ namespace Quill.Hyper.Features.ChestRoom.Views;
 public class ChestRoomItemView : Behaviour
 {
     [SerializeField]
+    [Required]
     private Button _button = null!;
 
     [SerializeField]

@@ -19,9 +19,11 @@ public class ChestRoomView : Behaviour
     private ChestRoomItemView[] _items = [];
 
     [SerializeField]
+    [Required]
     private Text _keysBalanceText = null!;
 
     [SerializeField]
+    [Required]
     private Text _totalPrizeText = null!;
 
     [SerializeField]

@@ -15,15 +15,19 @@ public class MissionItemView : Behaviour
     private Animator? _animator;
 
     [SerializeField]
+    [Required]
     private Button _claimButton = null!;
 
     [SerializeField]
+    [Required]
     private Slider _progressBar = null!;
 
     [SerializeField]
+    [Required]
     private Text _descriptionText = null!;
 
     [SerializeField]
+    [Required]
     private Text _rewardText = null!;
 
     [SerializeField]

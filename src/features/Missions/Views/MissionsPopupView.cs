@@ -14,6 +14,7 @@ public class MissionsPopupView : Behaviour
 {
     // The row template; further rows are copies of it, each one row height below the one before.
     [SerializeField]
+    [Required]
     private MissionItemView _items = null!;
 
     [SerializeField]
