@@ -32,6 +32,7 @@ public sealed class BonusReelView : Behaviour
     private Action? _onWatched;
     private float _skipDelay;
     private float _played = -1f;
+    private int _shownSeconds = -1;
 
     public bool IsPlaying => _played >= 0f;
 
@@ -42,6 +43,7 @@ public sealed class BonusReelView : Behaviour
         _onWatched = onWatched;
         _skipDelay = skipDelay;
         _played = 0f;
+        _shownSeconds = -1;
         _panel.SetActive(true);
         _skipButton?.gameObject.SetActive(false);
         Show();
@@ -89,9 +91,12 @@ public sealed class BonusReelView : Behaviour
             _progressBar.value = _duration > 0f ? _played / _duration : 1f;
         }
 
-        if (_countdownText != null)
+        // The text changes once a second, not every frame.
+        var seconds = (int)MathF.Ceiling(MathF.Max(_duration - _played, 0f));
+        if (_countdownText != null && seconds != _shownSeconds)
         {
-            _countdownText.text = MathF.Ceiling(MathF.Max(_duration - _played, 0f)).ToString(CultureInfo.InvariantCulture);
+            _shownSeconds = seconds;
+            _countdownText.text = seconds.ToString(CultureInfo.InvariantCulture);
         }
     }
 
