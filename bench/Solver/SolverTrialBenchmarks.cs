@@ -20,8 +20,8 @@ public class SolverTrialBenchmarks
     private HeadlessHost _host = null!;
     private RawLevelWorld[] _raw = null!;
     private Vector3[] _shots = null!;
-    private ZoneBox _safe;
-    private ZoneBox _target;
+    private ZoneVolume _safe;
+    private ZoneVolume _target;
     private int _maxSteps;
     private float _step;
 
@@ -36,8 +36,8 @@ public class SolverTrialBenchmarks
         var ball = rig.Ball;
         var settings = ball.Settings;
         _shots = TrialShots.For(settings);
-        _safe = new ZoneBox(ball.SafeZone);
-        _target = new ZoneBox(ball.TargetZone);
+        _safe = new ZoneVolume(ball.SafeZone);
+        _target = new ZoneVolume(ball.TargetZone);
         _maxSteps = settings.MaxIterations;
         _step = _host.Engine.Clock.FixedDeltaTime;
         _raw = new RawLevelWorld[Jobs];
