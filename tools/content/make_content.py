@@ -11,6 +11,7 @@ from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotat
                  settings, sprite, write)
 import levels
 import meta
+import preview
 
 WALLS = "Walls"
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
@@ -757,6 +758,8 @@ def main():
     level_select()
     # The meta screens and their settings: a module of their own.
     meta.main()
+    # The physics preview room, a tool's scene beside the game's.
+    preview.main()
 
 
 if __name__ == "__main__":
