@@ -18,6 +18,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly bool[] _keyPressedSinceSample = new bool[InputState.KeyCount];
     private System.Numerics.Vector2 _deltaSinceSample;
     private System.Numerics.Vector2 _wheelSinceSample;
+    private bool _dropNextDelta;
     private X11PressWatch? _pressWatch;
     private bool _pressWatchOpened;
     private int _rawPresses;
@@ -37,7 +38,16 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             _buttonPressedSinceSample[b] |= Raylib.IsMouseButtonPressed(_buttons[b]);
         }
 
-        _deltaSinceSample += Raylib.GetMouseDelta();
+        var delta = Raylib.GetMouseDelta();
+        if (_dropNextDelta)
+        {
+            _dropNextDelta = false;
+        }
+        else
+        {
+            _deltaSinceSample += delta;
+        }
+
         _wheelSinceSample += Raylib.GetMouseWheelMoveV();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
@@ -119,6 +129,10 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         {
             Raylib.EnableCursor();
         }
+
+        // Locking or freeing the cursor moves it (to the window's middle and back): that is no movement of the mouse.
+        _deltaSinceSample = default;
+        _dropNextDelta = true;
     }
 
     private static KeyboardKey[] BuildMap()
