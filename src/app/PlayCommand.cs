@@ -74,8 +74,7 @@ public static class PlayCommand
 
     /// <summary>Installs the loader on the engine, applies the command line to the game settings and starts loading the level.</summary>
     /// <param name="store">The player's saved progress; the store in the user's config folder by default.</param>
-    /// <param name="scene">A scene to open instead of the level, such as the screen between levels.</param>
-    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, PlayOptions play, PreferenceStore? store = null, string? scene = null)
+    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, PlayOptions play, PreferenceStore? store = null)
     {
         GameContent.Register();
         PhysicsSystem.Get(engine);
@@ -109,16 +108,16 @@ public static class PlayCommand
         // The director takes the win popup's course buttons and the select screen's from here on.
         // It registers itself with the engine, where the select screen finds it.
         new CourseDirector(engine, loader.LoadSettings<CourseList>(CourseList.Path), chips).Track(play.Select ? 0 : play.Level);
+
+        // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
+        Meta.MetaHost.Install(loader, store ?? new PreferenceStore());
         if (play.Select)
         {
             picker.SetActive(false);
             return SceneManager.LoadSceneAsync(CourseDirector.SelectScene, LoadSceneMode.Single);
         }
 
-        // Missions and the chest room run beside every level, on the player's saved progress.
-        Meta.MetaHost.Install(loader, store ?? new PreferenceStore());
-
-        return SceneManager.LoadSceneAsync(scene ?? play.Scene);
+        return SceneManager.LoadSceneAsync(play.Scene);
     }
 
     private static int RunHeadless(PlayOptions play, ContentRoot root, int frames, TextWriter output)

@@ -1,7 +1,7 @@
 """The meta screens and their settings: missions (popup, notifier, indicator), the chest room and its bonus reel.
 
-Called from make_content.py. Writes settings/missions.json, settings/chest-room.json,
-prefabs/meta/meta.prefab.json and the screen between levels, scenes/menu.scene.json. Mission ids that play reports points for are named in src/app/Meta/MissionIds.cs.
+Called from make_content.py. Writes settings/missions.json, settings/chest-room.json and
+prefabs/meta/meta.prefab.json; the meta buttons show on every screen that isn't a level (the level select). Mission ids that play reports points for are named in src/app/Meta/MissionIds.cs.
 """
 
 from kit import FONT, colour, comp, obj, settings, sprite, write
@@ -288,31 +288,15 @@ def meta_prefab():
             "_missionsButton": "./Missions/Bar/MissionsButton", "_chestRoomButton": "./Missions/Bar/ChestButton",
             "_keysText": "./Missions/Bar/ChestButton/Keys", "_coinsText": "./Missions/Bar/Coins/Amount", "_homeButton": "./Home"}),
     ], [
-        # In a level, under the level and scheme chips: back to the screen between levels.
-        button("Home", "Menu", colour("#FFFFFF", 0.9), 44, INK, active=False, anchor_min=(0, 1), pivot=(0, 1), position=(35, -190), size=(240, 100)),
+        # In a level, under the level and scheme chips: back to the level select.
+        button("Home", "Levels", colour("#FFFFFF", 0.9), 44, INK, active=False, anchor_min=(0, 1), pivot=(0, 1), position=(35, -190), size=(240, 100)),
         # The bar first, so the popup and the chest room cover it; the indicator rides on its missions button.
         obj("Missions", [rect(**STRETCH), comp("MetaMissionsContext", {"_settings": [settings("missions")]})], [bar(), notifier(), missions_popup()]),
         obj("ChestRoom", [rect(**STRETCH), comp("MetaChestRoomContext", {"_settings": [settings("chest-room")]})], [chest_room(), bonus_reel()]),
     ]))
 
 
-def menu_scene():
-    write("scenes/menu.scene.json", {"objects": [
-        obj("Camera", [comp("Camera", {"clearFlags": "SolidColor", "backgroundColor": "#7EC8F2"})], position=[0, 1, -5], tag="MainCamera"),
-        obj("Menu", [comp("RectTransform"), comp("Canvas", {"referenceResolution": REF, "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
-                     comp("EntryScreen", {"_playButton": "./Play"})], [
-            box("Turf", "#3FB257", anchor_min=(0, 0), anchor_max=(1, 0), pivot=(0.5, 0), size=(0, 700)),
-            box("Green", "#E2FF4D", radius=120, anchor_min=(0.5, 0), position=(0, 520), size=(240, 240)),
-            box("Ball", "#FFFFFF", radius=50, anchor_min=(0.5, 0), position=(-170, 470), size=(100, 100)),
-            label("Title", "Tarnwick", 150, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -420), size=(1000, 200)),
-            label("Subtitle", "mini golf", 64, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -560), size=(900, 90)),
-            button("Play", "Play", "#FF8A3D", 80, position=(0, 120), size=(560, 190)),
-        ]),
-    ]})
-
-
 def main():
     missions_settings()
     chest_room_settings()
     meta_prefab()
-    menu_scene()

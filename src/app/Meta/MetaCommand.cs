@@ -5,21 +5,21 @@ using Platform.Scenes;
 
 namespace Tarnwick.App.Meta;
 
-/// <summary><c>meta [menu|missions|chests]</c>: opens the screen between levels, with the missions popup or the chest room up if asked.</summary>
+/// <summary><c>meta [select|missions|chests]</c>: opens the level select with its meta buttons, and the missions popup or the chest room if asked.</summary>
 public static class MetaCommand
 {
-    public static readonly string[] Screens = ["menu", "missions", "chests"];
+    public static readonly string[] Screens = ["select", "missions", "chests"];
 
     public static Command Create(SharedOptions shared)
     {
         var screen = new Argument<string>("screen")
         {
-            Description = "What to show: menu, missions or chests.",
+            Description = "What to show over the level select: select (nothing more), missions or chests.",
             Arity = ArgumentArity.ZeroOrOne,
-            DefaultValueFactory = _ => "menu",
+            DefaultValueFactory = _ => "select",
         };
         screen.AcceptOnlyFromAmong(Screens);
-        var command = new Command("meta", "Open the screen between levels with the missions and chest-room buttons.") { screen };
+        var command = new Command("meta", "Open the level select with the missions popup or the chest room up.") { screen };
         command.SetAction(parse => Run(parse.GetValue(screen)!, shared.Read(parse)));
         return command;
     }
@@ -49,7 +49,7 @@ public static class MetaCommand
 
     private static SceneOperation Open(Platform.Scenes.Engine engine, ContentRoot root, string screen)
     {
-        var load = PlayCommand.Load(engine, root, new PlayOptions(), scene: MetaHost.EntryScene);
+        var load = PlayCommand.Load(engine, root, new PlayOptions { Select = true });
         engine.GetService<MetaHost>()!.OpenWhenStarted(screen);
         return load;
     }

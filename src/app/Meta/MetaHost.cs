@@ -17,15 +17,12 @@ namespace Tarnwick.App.Meta;
 /// <summary>
 /// Brings the two meta features to life for the whole run: it binds the services into their contexts and creates
 /// their controllers, turns play into mission points and keys, and offers the missions and chest-room buttons on
-/// every screen that isn't a level (the level select). It lives across scene loads.
+/// every screen that isn't a level (the level select), with a button back to it in levels. It lives across scene loads.
 /// </summary>
 [ContentType]
 public sealed class MetaHost : Behaviour, ILevelEvents
 {
     public const string PrefabPath = "prefabs/meta/meta.prefab.json";
-
-    /// <summary>The screen between levels that the home button leads to.</summary>
-    public const string EntryScene = "menu";
 
     [SerializeField]
     [Required]
@@ -95,10 +92,6 @@ public sealed class MetaHost : Behaviour, ILevelEvents
             ?? throw new InvalidOperationException($"{PrefabPath}: the prefab's root object has no MetaHost.");
         host.Attach(store);
         loader.Engine.SetService(host);
-
-        // Until the game has a level select of its own, the win popup's way out leads to the screen between levels.
-        var session = CourseSession.Of(loader.Engine);
-        session.LevelSelect ??= GoHome;
         return host;
     }
 
@@ -209,7 +202,18 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         _homeButton?.gameObject.SetActive(level != null);
     }
 
-    private static void GoHome() => SceneManager.LoadSceneAsync(EntryScene, LoadSceneMode.Single);
+    // The run's way to the level select when it has one (it also puts the level chips away); the select scene itself otherwise.
+    private void GoHome()
+    {
+        if (CourseSession.Of(Platform.Scenes.Engine.Current).LevelSelect is { } select)
+        {
+            select();
+        }
+        else
+        {
+            SceneManager.LoadSceneAsync(CourseDirector.SelectScene, LoadSceneMode.Single);
+        }
+    }
 
     private void ShowNumbers()
     {

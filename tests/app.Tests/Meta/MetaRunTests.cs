@@ -59,6 +59,7 @@ public sealed class MetaRunTests : IDisposable
         // Between levels the meta buttons show; the missions button opens the popup with the mission claimable.
         level.Tap(Rect(meta.transform, "Home"));
         level.Step(3);
+        Assert.Equal("level-select", SceneManager.GetActiveScene().name);
         Assert.True(meta.IsBarShown);
         level.Tap(Rect(meta.transform, "Missions/Bar/MissionsButton"));
         var popup = meta.Missions.GetComponentInChildren<MissionsPopupView>(true)!;
@@ -106,6 +107,27 @@ public sealed class MetaRunTests : IDisposable
         Assert.Equal(active, next.Missions.Board.ActiveMissions);
         Assert.Equal(0, next.Keys);
         Assert.Equal(0, next.Wallet.Coins);
+    }
+
+    [Fact]
+    public void TheGameOpensOnTheLevelSelectWithTheMissionsAndChestButtonsAndHidesThemInALevel()
+    {
+        using var harness = new Harness();
+        var load = PlayCommand.Load(harness.Engine, Platform.Content.ContentRoot.Find(), new PlayOptions { Select = true }, new PreferenceStore(StoreFile));
+        harness.Step(3);
+        Assert.True(load.isDone);
+        var meta = harness.Engine.GetService<MetaHost>()!;
+
+        Assert.Equal("level-select", SceneManager.GetActiveScene().name);
+        Assert.True(meta.IsBarShown);
+        Assert.Equal("0", Text(meta.transform, "Missions/Bar/ChestButton/Keys"));
+        Assert.False(Rect(meta.transform, "Home").gameObject.activeSelf);
+
+        CourseDirector.Of(harness.Engine)!.Play(1);
+        harness.Step(3);
+        Assert.False(meta.IsBarShown);
+        Assert.True(Rect(meta.transform, "Home").gameObject.activeSelf);
+        Assert.Empty(harness.Failures);
     }
 
     private string Saved<T>() => new PreferenceStore(StoreFile).GetString(LocalDataService.KeyOf<T>());
