@@ -539,20 +539,21 @@ def win_popup():
             "_effects": ["./Effects/Confetti", "./Effects/Sparkles"],
         }),
         comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
-                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount"}),
+                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount",
+                                    "_strokesCaption": "./Container/Panel/Strokes/Caption"}),
         audio.source(),
     ], [
         obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0}), audio.fanfare("WinPopup")], [
             image("Dim", "white", colour("#0B1A2A", 0.55), **STRETCH),
             image("Rays", "rays", colour("#FFF4C2", 0.9), raycast=False, position=(0, 330), size=(1250, 1250)),
-            image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 900), children=[
+            image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 1100), children=[
                 label("Title", "Well done!", 84, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -95), size=(760, 120)),
-                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 150), size=(300, 300)),
-                obj("Gems", [rect(position=(-175, -90), size=(340, 130))], [
+                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 200), size=(300, 300)),
+                obj("Gems", [rect(position=(-175, -60), size=(340, 130))], [
                     image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(70, 0), size=(110, 110)),
                     label("Amount", "0/3", 80, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-150, 0)),
                 ]),
-                obj("Strokes", [rect(position=(175, -90), size=(340, 130))], [
+                obj("Strokes", [rect(position=(175, -60), size=(340, 130))], [
                     label("Amount", "0", 80, "#2B3A4A", align="MiddleRight", anchor_min=(0, 0), anchor_max=(0.45, 1), size=(0, 0)),
                     label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
                 ]),
