@@ -56,11 +56,14 @@ internal sealed class ShippedLevelRig
         }
 
         var root = load.scene.GetRootGameObjects()[0];
+        Root = root;
         var context = root.GetComponent<LevelContext>() ?? throw new InvalidOperationException($"{Scene} has no level context.");
         Model = context.container.GetInstance<LevelModel>();
         Ball = root.GetComponentInChildren<BallView>(true) ?? throw new InvalidOperationException($"{Scene} has no ball.");
         CameraRig = root.GetComponentInChildren<CameraView>(true) ?? throw new InvalidOperationException($"{Scene} has no camera rig.");
     }
+
+    public SceneObject Root { get; }
 
     public LevelModel Model { get; }
 

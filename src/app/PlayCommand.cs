@@ -103,7 +103,17 @@ public static class PlayCommand
         // The level and scheme chips stay on screen through every level they load.
         var picker = SceneObject.Instantiate(loader.LoadPrefab(PickerPath));
         SceneManager.DontDestroyOnLoad(picker);
-        picker.GetComponent<PlayPicker>()!.ShowLevel(play.Level);
+        var chips = picker.GetComponent<PlayPicker>()!;
+        chips.ShowLevel(play.Level);
+
+        // The director takes the win popup's course buttons and the select screen's from here on.
+        // It registers itself with the engine, where the select screen finds it.
+        new CourseDirector(engine, loader.LoadSettings<CourseList>(CourseList.Path), chips).Track(play.Select ? 0 : play.Level);
+        if (play.Select)
+        {
+            picker.SetActive(false);
+            return SceneManager.LoadSceneAsync(CourseDirector.SelectScene, LoadSceneMode.Single);
+        }
 
         // Missions and the chest room run beside every level, on the player's saved progress.
         Meta.MetaHost.Install(loader, store ?? new PreferenceStore());
@@ -117,13 +127,14 @@ public static class PlayCommand
         PresentationSystems.InstallHeadless(host.Engine);
         var load = Load(host.Engine, root, play);
         host.Step(frames);
+        var scene = play.Select ? CourseDirector.SelectScene : play.Scene;
         if (!load.isDone || load.scene == null)
         {
-            Console.Error.WriteLine($"Level '{play.Scene}' didn't load.");
+            Console.Error.WriteLine($"Level '{scene}' didn't load.");
             return 1;
         }
 
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", play.Scene, host.FramesRun, host.Engine.Clock.Time));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", scene, host.FramesRun, host.Engine.Clock.Time));
         return 0;
     }
 

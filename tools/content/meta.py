@@ -150,14 +150,13 @@ def bar():
 def mission_row():
     return obj("Item", [rect(anchor_min=(0.5, 1), pivot=(0.5, 1), position=(0, 0), size=(860, 190)),
                         comp("MissionItemView", {"_claimButton": "./Claim", "_progressBar": "./Progress", "_descriptionText": "./Description",
-                                                 "_rewardText": "./Reward/Amount", "_completeText": "./Done", "_claimButtonText": "./Claim/Label",
+                                                 "_rewardText": "./Reward/Amount", "_claimButtonText": "./Claim/Label",
                                                  "_progressText": "./Progress/Count"})], [
         box("Back", "#EEF3FA", radius=34, anchor_min=(0, 0), anchor_max=(1, 1), size=(0, 0)),
         label("Description", "", 44, INK, align="MiddleLeft", anchor_min=(0, 1), pivot=(0, 1), position=(36, -22), size=(560, 64)),
         slider("Progress", GREEN, anchor_min=(0, 0), pivot=(0, 0), position=(36, 34), size=(420, 44), children=[
             label("Count", "", 38, "#5A6B7D", align="MiddleLeft", anchor_min=(1, 0.5), pivot=(0, 0.5), position=(20, 0), size=(140, 50)),
         ]),
-        label("Done", "Complete!", 40, "#2E9E44", active=False, anchor_min=(0, 0), pivot=(0, 0), position=(36, 86), size=(300, 44), align="MiddleLeft"),
         obj("Reward", [rect(anchor_min=(1, 1), pivot=(1, 1), position=(-30, -24), size=(230, 64))], [
             coin_icon(anchor_min=(0, 0.5), position=(30, 0), size=50),
             label("Amount", "0", 44, INK, align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(40, 0), size=(-80, 0)),
@@ -172,7 +171,7 @@ def missions_popup():
         "_closeButton": "./Panel/Card/Close", "_rowHeight": 210})], [
         obj("Panel", [rect(**STRETCH)], [
             box("Dim", colour("#0B1A2A", 0.6), raycast=True, **STRETCH),
-            box("Card", "#FFFFFF", radius=60, size=(960, 1280), children=[
+            box("Card", "#FFFFFF", radius=60, size=(960, 1080), children=[
                 label("Title", "Missions", 84, INK, anchor_min=(0.5, 1), position=(0, -90), size=(800, 110)),
                 label("Sequence", "", 38, "#5A6B7D", anchor_min=(0.5, 1), position=(0, -175), size=(880, 60)),
                 obj("List", [rect(anchor_min=(0.5, 1), pivot=(0.5, 1), position=(0, -230), size=(860, 900))], [mission_row()]),
@@ -216,16 +215,17 @@ def chest(index):
             box("Body", "#F3E2C7", radius=26, position=(0, -20), size=(210, 140)),
             box("Lid", "#D08A4A", radius=26, position=(0, 80), size=(222, 40)),
             coin_icon(position=(-56, -20), size=52),
-            label("Amount", "", 50, "#6B3F1D", position=(28, -20), size=(140, 70)),
+            label("Amount", "", 44, "#6B3F1D", position=(34, -20), size=(140, 70)),
         ], active=False),
     ])
 
 
 def offer(name, title, text, watch_text):
-    return box(name, "#FFFFFF", radius=50, active=False, anchor_min=(0.5, 0), pivot=(0.5, 0), position=(0, 230), size=(900, 420),
+    # Over the collect button, below the prize: the offer is answered before the room is left.
+    return box(name, "#FFFFFF", radius=50, active=False, anchor_min=(0.5, 0), pivot=(0.5, 0), position=(0, 40), size=(900, 380),
                extra=[comp("ShakeComponent", {"_time": 0.6, "_amplitude": 4, "_piFactor": 6})], children=[
-                   label("Title", title, 58, INK, anchor_min=(0.5, 1), position=(0, -70), size=(820, 80)),
-                   label("Text", text, 40, "#5A6B7D", anchor_min=(0.5, 1), position=(0, -150), size=(840, 60)),
+                   label("Title", title, 58, INK, anchor_min=(0.5, 1), position=(0, -60), size=(820, 80)),
+                   label("Text", text, 40, "#5A6B7D", anchor_min=(0.5, 1), position=(0, -135), size=(840, 60)),
                    button("Watch", watch_text, GREEN, 48, anchor_min=(0.5, 0), pivot=(0.5, 0), position=(-190, 50), size=(420, 130)),
                    button("Skip", "No thanks", "#C9D3E0", 46, INK, anchor_min=(0.5, 0), pivot=(0.5, 0), position=(235, 50), size=(330, 130)),
                ])
@@ -247,15 +247,15 @@ def chest_room():
                 label("Amount", "0", 60, "#FFFFFF", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-170, 0)),
             ]),
             box("Best", colour("#FFFFFF", 0.16), radius=44, anchor_min=(0.5, 1), position=(210, -270), size=(440, 110), children=[
-                label("Label", "Best", 40, GOLD, align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(40, 0), size=(-60, 0)),
-                coin_icon(anchor_min=(0, 0.5), position=(170, 0)),
-                label("Amount", "0", 56, "#FFFFFF", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(230, 0), size=(-250, 0)),
+                label("Label", "Best", 40, GOLD, align="MiddleLeft", anchor_min=(0, 0.5), pivot=(0, 0.5), position=(36, 0), size=(110, 80)),
+                coin_icon(anchor_min=(0, 0.5), position=(175, 0)),
+                label("Amount", "0", 56, "#FFFFFF", align="MiddleLeft", anchor_min=(0, 0.5), pivot=(0, 0.5), position=(215, 0), size=(200, 80)),
             ]),
             obj("Board", [rect(position=(0, 60), size=(800, 750))], [chest(i) for i in range(9)]),
             box("Prize", colour("#FFFFFF", 0.92), radius=44, anchor_min=(0.5, 0), position=(0, 480), size=(520, 110), children=[
-                label("Label", "Prize", 44, "#5A6B7D", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(40, 0), size=(-60, 0)),
-                coin_icon(anchor_min=(0, 0.5), position=(200, 0)),
-                label("Amount", "0", 56, INK, align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(260, 0), size=(-280, 0)),
+                label("Label", "Prize", 44, "#5A6B7D", align="MiddleLeft", anchor_min=(0, 0.5), pivot=(0, 0.5), position=(40, 0), size=(140, 80)),
+                coin_icon(anchor_min=(0, 0.5), position=(215, 0)),
+                label("Amount", "0", 56, INK, align="MiddleLeft", anchor_min=(0, 0.5), pivot=(0, 0.5), position=(260, 0), size=(240, 80)),
             ]),
             button("Claim", "Collect & leave", GREEN, 56, anchor_min=(0.5, 0), position=(0, 150), size=(600, 150)),
             offer("MoreKeys", "Out of keys!", "Watch a bonus reel for 3 more keys.", "Watch"),

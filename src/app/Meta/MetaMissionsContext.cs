@@ -10,6 +10,9 @@ public sealed class MetaMissionsContext : MissionsContext
 {
     public bool IsHosted { get; private set; }
 
+    /// <summary>The popup's content and claim flow, once hosted.</summary>
+    public MissionsBoardController Board { get; private set; } = null!;
+
     /// <summary>Call in the binding phase: after the component woke, before its first frame.</summary>
     public void Host(MetaServices services, MetaWallet wallet)
     {
@@ -22,7 +25,7 @@ public sealed class MetaMissionsContext : MissionsContext
         rootController.CreateController<MissionsIndicatorController>();
         rootController.CreateController<MissionsNotifierController>();
         rootController.CreateController<MissionsPopupController>();
-        rootController.CreateController<MissionsBoardController>();
+        Board = rootController.CreateController<MissionsBoardController>();
         IsHosted = true;
     }
 }

@@ -106,7 +106,11 @@ public sealed class MissionsContextTests : IDisposable
     public void AScreenWithoutItsPopupDoesNotStart()
     {
         _content.With("settings/missions.json", Settings(1, [Mission("A", 10)]));
-        var error = Assert.Throws<InvalidOperationException>(() => _content.Instantiate(Screens.MissionsPath, Screens.Missions("settings/missions.json", withPopup: false)));
+        _content.Host.ExpectFailures = true;
+        _content.Instantiate(Screens.MissionsPath, Screens.Missions("settings/missions.json", withPopup: false));
+        _content.Host.Step();
+
+        var error = Assert.Single(_content.Host.Failures);
         Assert.Equal("Can't find component Quill.Hyper.Features.Missions.Views.MissionsPopupView in hierarchy.", error.Message);
     }
 

@@ -1,37 +1,37 @@
 using Platform.Content;
-using Platform.Hosting;
 using Platform.Scenes;
 using Platform.Storage;
 using Quill.Hyper.Features.Missions;
+using TestKit.Headless;
 
 namespace features.Tests.Support;
 
 /// <summary>
-/// A headless engine over a content folder of the test's own, so that settings and screens are read by the real
-/// content loader from small JSON fixtures; with a preference store in the same temporary folder.
+/// The shared headless harness over a sandbox of the content, into which a test writes its small JSON fixtures
+/// (settings and screens read by the real content loader); with a preference store in a temporary folder.
 /// </summary>
 public sealed class ContentFolder : IDisposable
 {
     private static readonly object _registerLock = new();
     private static bool _registered;
 
+    private readonly string _storeFolder;
+
     public ContentFolder()
     {
         Register();
-        Folder = Path.Combine(Path.GetTempPath(), "tarnwick-features-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Folder, ContentRoot.FolderName));
-        Host = new HeadlessHost(0.1f);
-        Host.Engine.RethrowExceptions = true;
-        Loader = ContentLoader.Install(Host.Engine, new ContentRoot(Path.Combine(Folder, ContentRoot.FolderName)));
-        StorePath = Path.Combine(Folder, "preferences.json");
+        Sandbox = new ContentSandbox();
+        Host = new Harness(sandbox: Sandbox);
+        _storeFolder = Directory.CreateTempSubdirectory("tarnwick-features-").FullName;
+        StorePath = Path.Combine(_storeFolder, "preferences.json");
         Store = new PreferenceStore(StorePath);
     }
 
-    public string Folder { get; }
+    public ContentSandbox Sandbox { get; }
 
-    public HeadlessHost Host { get; }
+    public Harness Host { get; }
 
-    public ContentLoader Loader { get; }
+    public ContentLoader Loader => Host.Content;
 
     public string StorePath { get; }
 
@@ -40,9 +40,7 @@ public sealed class ContentFolder : IDisposable
     /// <summary>Writes <paramref name="json"/> as the file <paramref name="path"/> under the content folder.</summary>
     public ContentFolder With(string path, string json)
     {
-        var full = Path.Combine(Folder, ContentRoot.FolderName, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, json);
+        Sandbox.Write(path, json);
         return this;
     }
 
@@ -63,13 +61,8 @@ public sealed class ContentFolder : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Sandbox.Dispose();
+        Directory.Delete(_storeFolder, recursive: true);
     }
 
     private static void Register()
@@ -81,7 +74,7 @@ public sealed class ContentFolder : IDisposable
                 return;
             }
 
-            PlatformContent.Register();
+            Harness.RegisterContent();
             ContentTypes.RegisterAssembly(typeof(MissionsContext).Assembly);
             ContentTypes.RegisterAssembly(typeof(ContentFolder).Assembly);
             _registered = true;

@@ -1,0 +1,34 @@
+using Platform.Mathematics;
+using Tarnwick.DataTypes;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Bench.Solver;
+
+/// <summary>
+/// The shots a trial benchmark fires: eight headings across the ball's fan and eight impulses across its range,
+/// the way a calculation walks them, each rounded to a thousandth as the solver applies it.
+/// </summary>
+internal static class TrialShots
+{
+    public const int Count = 64;
+
+    public static Vector3[] For(BallSettings settings)
+    {
+        var shots = new Vector3[Count];
+        for (var a = 0; a < 8; a++)
+        {
+            var heading = settings.InitialAngle - settings.MaxAngle + (a * 2f * settings.MaxAngle / 7f);
+            var direction = Extensions.GetHorisontalDirection(heading);
+            for (var i = 0; i < 8; i++)
+            {
+                var impulse = settings.StartImpulse + (i * (settings.MaxImpulse - settings.StartImpulse) / 7f);
+                var v = direction * impulse;
+                shots[(a * 8) + i] = new Vector3(Round(v.x), Round(v.y), Round(v.z));
+            }
+        }
+
+        return shots;
+    }
+
+    private static float Round(float c) => MathF.Round(c * 1000f, MidpointRounding.ToEven) / 1000f;
+}
