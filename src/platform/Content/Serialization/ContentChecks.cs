@@ -34,7 +34,7 @@ internal static class ContentChecks
         }
     }
 
-    /// <summary>Checks that every required reference of the scene's objects is set once prefabs and overrides are applied.</summary>
+    /// <summary>Checks that every required reference of the scene's objects is set once prefabs and overrides are applied, and their ranged numbers.</summary>
     public static void CheckScene(IReadOnlyList<ObjectPlan> roots, string file)
     {
         foreach (var root in roots)
@@ -49,7 +49,7 @@ internal static class ContentChecks
         {
             foreach (var field in FieldMap.Get(component.Type))
             {
-                if (!field.IsRequired)
+                if (!field.IsRequired && field.Range == null)
                 {
                     continue;
                 }
@@ -61,6 +61,17 @@ internal static class ContentChecks
                     {
                         last = assignment;
                     }
+                }
+
+                // A number written in the scene or its prefab is checked against the field's range where it is written.
+                if (field.Range is { } range && last?.Value is ConstantValue constant && FirstOutOfRange(constant.Value, range) is { } bad)
+                {
+                    throw last.Site.Error($"'{field.Name}' must be a finite number from {Text(range.Min)} to {Text(range.Max)}, not {bad}");
+                }
+
+                if (!field.IsRequired)
+                {
+                    continue;
                 }
 
                 if (last == null || last.Value is ConstantValue { Value: null })
