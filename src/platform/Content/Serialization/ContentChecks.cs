@@ -84,9 +84,51 @@ internal static class ContentChecks
             }
         }
 
+        foreach (var component in plan.Components)
+        {
+            foreach (var rule in component.Type.GetCustomAttributes(typeof(RequiresEntriesAttribute), true).Cast<RequiresEntriesAttribute>())
+            {
+                CheckEntries(component, rule, path, file);
+            }
+        }
+
         foreach (var child in plan.Children)
         {
             CheckObject(child, path + "/" + child.Name, file);
+        }
+    }
+
+    private static void CheckEntries(ComponentPlan component, RequiresEntriesAttribute rule, string path, string file)
+    {
+        FieldAssignment? last = null;
+        foreach (var assignment in component.Fields)
+        {
+            if (assignment.Field.Name == rule.Field)
+            {
+                last = assignment;
+            }
+        }
+
+        var held = new List<Type>();
+        if (last?.Value is ListValue list)
+        {
+            foreach (var item in list.Items)
+            {
+                if (item is ExternalValue external)
+                {
+                    held.Add(external.Value.GetType());
+                }
+            }
+        }
+
+        foreach (var type in rule.Types)
+        {
+            if (!held.Exists(type.IsAssignableFrom))
+            {
+                var site = last?.Site ?? new ErrorSite(component.Site.File, component.Site.JsonPath + ".fields." + rule.Field);
+                var where = site.File == file ? "" : $" (object '{path}' of {file})";
+                throw site.Error($"missing: {TypeNames.Of(component.Type)} needs a {TypeNames.Of(type)} in its '{rule.Field}'{where}");
+            }
         }
     }
 
