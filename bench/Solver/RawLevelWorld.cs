@@ -112,7 +112,7 @@ internal sealed class RawLevelWorld : IDisposable
     /// One trial shot: a fresh ball, the impulse, then fixed steps until the ball leaves the safe zone or falls
     /// asleep (a miss) or is inside the target zone (a win), at most <paramref name="maxSteps"/>. Returns the steps taken.
     /// </summary>
-    public int Trial(Vector3 impulse, in ZoneBox safe, in ZoneBox target, int maxSteps, float dt, out bool won)
+    public int Trial(Vector3 impulse, in ZoneVolume safe, in ZoneVolume target, int maxSteps, float dt, out bool won)
     {
         ResetBall();
         ApplyImpulse(impulse);

@@ -3,7 +3,6 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Tarnwick.Bench.Level;
 using Tarnwick.Bench.Support;
-using Tarnwick.DataTypes;
 
 namespace Tarnwick.Bench.Solver;
 
@@ -11,101 +10,131 @@ namespace Tarnwick.Bench.Solver;
 /// Trial shots of the shot solver on a shipped level (level-03): each trial makes a fresh ball at the start
 /// pose, applies the shot's impulse and steps until the ball leaves the safe zone, sleeps or reaches the
 /// target, as the calculation does. 64 shots (8 headings × 8 impulses) per invocation; figures are per trial.
-/// Sequential (one worker) and with workers that each own a world. The baseline is the raw solver stepping
-/// the same shapes with the same rule.
+/// Sequential (one worker) and with workers that each own a world for the whole run, as a solve with jobs
+/// does. The baseline is the raw solver stepping the same shapes with the same rule.
 /// </summary>
 [Config(typeof(SteadyConfig))]
 public class SolverTrialBenchmarks
 {
-    private HeadlessHost _host = null!;
-    private RawLevelWorld[] _raw = null!;
-    private Vector3[] _shots = null!;
-    private ZoneBox _safe;
-    private ZoneBox _target;
-    private int _maxSteps;
-    private float _step;
+    private readonly List<IDisposable> _owned = [];
+    private (Vector3 Direction, float Impulse)[] _shots = null!;
+    private Func<int, int, (int Steps, bool Won)> _trial = null!;
+    private WorkerPool? _pool;
+    private int[] _steps = null!;
 
     [Params(1, 8)]
     public int Jobs { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(RawTrials))]
+    public void SetupRaw()
     {
-        _host = new HeadlessHost();
-        var rig = new ShippedLevelRig(_host.Engine, _host.Step);
+        var host = Own(new HeadlessHost());
+        var rig = new ShippedLevelRig(host.Engine, host.Step);
         var ball = rig.Ball;
         var settings = ball.Settings;
+        var safe = new ZoneVolume(ball.SafeZone);
+        var target = new ZoneVolume(ball.TargetZone);
+        var step = host.Engine.Clock.FixedDeltaTime;
         _shots = TrialShots.For(settings);
-        _safe = new ZoneBox(ball.SafeZone);
-        _target = new ZoneBox(ball.TargetZone);
-        _maxSteps = settings.MaxIterations;
-        _step = _host.Engine.Clock.FixedDeltaTime;
-        _raw = new RawLevelWorld[Jobs];
+
+        // Raw worlds belong to no thread, so each worker's is built here from the one loaded level.
+        var worlds = new RawLevelWorld[Jobs];
         for (var i = 0; i < Jobs; i++)
         {
-            _raw[i] = new RawLevelWorld(rig.Root, ball, Platform.Physics.Physics.gravity);
+            worlds[i] = Own(new RawLevelWorld(rig.Root, ball, Platform.Physics.Physics.gravity));
         }
 
-        Report("raw", RawTrial);
+        _trial = (worker, shot) =>
+        {
+            var (direction, impulse) = _shots[shot];
+            var steps = worlds[worker].Trial(TrialShots.Applied(direction, impulse), safe, target, settings.MaxIterations, step, out var won);
+            return (steps, won);
+        };
+        Start("raw");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var world in _raw)
+        _pool?.Dispose();
+        foreach (var owned in _owned)
         {
-            world.Dispose();
+            owned.Dispose();
         }
-
-        _host.Dispose();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = TrialShots.Count)]
-    public int RawTrials() => Run(RawTrial);
-
-    private (int Steps, bool Won) RawTrial(int worker, int shot)
-    {
-        var steps = _raw[worker].Trial(_shots[shot], _safe, _target, _maxSteps, _step, out var won);
-        return (steps, won);
-    }
+    public int RawTrials() => Run();
 
     /// <summary>Runs every shot once, shared round-robin among the workers; returns the steps taken, so nothing is optimised away.</summary>
-    private int Run(Func<int, int, (int Steps, bool Won)> trial)
+    private int Run()
     {
-        if (Jobs == 1)
+        if (_pool is null)
         {
             var steps = 0;
             for (var shot = 0; shot < _shots.Length; shot++)
             {
-                steps += trial(0, shot).Steps;
+                steps += _trial(0, shot).Steps;
             }
 
             return steps;
         }
 
+        _pool.Run(RunShare);
         var total = 0;
-        Parallel.For(0, Jobs, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, worker =>
+        foreach (var steps in _steps)
         {
-            var steps = 0;
-            for (var shot = worker; shot < _shots.Length; shot += Jobs)
-            {
-                steps += trial(worker, shot).Steps;
-            }
+            total += steps;
+        }
 
-            Interlocked.Add(ref total, steps);
-        });
         return total;
     }
 
-    /// <summary>What the shots do, printed once per set-up: a trial set that ends at once would time nothing.</summary>
-    private void Report(string name, Func<int, int, (int Steps, bool Won)> trial)
+    private void RunShare(int worker)
     {
-        var (steps, wins) = (0, 0);
-        for (var shot = 0; shot < _shots.Length; shot++)
+        var steps = 0;
+        for (var shot = worker; shot < _shots.Length; shot += Jobs)
         {
-            var (taken, won) = trial(0, shot);
-            steps += taken;
-            wins += won ? 1 : 0;
+            steps += _trial(worker, shot).Steps;
+        }
+
+        _steps[worker] = steps;
+    }
+
+    /// <summary>Starts the workers and reports what the shots do: a trial set that ends at once would time nothing.</summary>
+    private void Start(string name, Action<int>? setUpWorker = null, Action<int>? tearDownWorker = null)
+    {
+        _steps = new int[Jobs];
+        if (Jobs > 1)
+        {
+            _pool = new WorkerPool(Jobs, setUpWorker ?? (_ => { }), tearDownWorker ?? (_ => { }));
+        }
+
+        // Worker 0's world answers; a worker's world is used only on its own thread.
+        var (steps, wins) = (0, 0);
+        void Tally()
+        {
+            for (var shot = 0; shot < _shots.Length; shot++)
+            {
+                var (taken, won) = _trial(0, shot);
+                steps += taken;
+                wins += won ? 1 : 0;
+            }
+        }
+
+        if (_pool is null)
+        {
+            Tally();
+        }
+        else
+        {
+            _pool.Run(worker =>
+            {
+                if (worker == 0)
+                {
+                    Tally();
+                }
+            });
         }
 
         Console.WriteLine($"// {name} trials: {_shots.Length} shots, {wins} wins, {steps / (double)_shots.Length:0.0} steps per trial on average");
@@ -113,5 +142,12 @@ public class SolverTrialBenchmarks
         {
             throw new InvalidOperationException($"The {name} trials end almost at once ({steps} steps for {_shots.Length} shots).");
         }
+    }
+
+    private T Own<T>(T disposable)
+        where T : IDisposable
+    {
+        _owned.Add(disposable);
+        return disposable;
     }
 }
