@@ -39,8 +39,6 @@ public sealed class ExamplePlayer : Behaviour
     /// <summary>Whether the player moved, turned, scrolled or threw this frame.</summary>
     public static bool moved { get; private set; }
 
-    private bool _openedWithPreview;
-
     protected override void Awake()
     {
         if (!Enum.TryParse(togglePhysicsKey, ignoreCase: true, out _toggleKey) || _toggleKey == KeyCode.None)
@@ -67,13 +65,6 @@ public sealed class ExamplePlayer : Behaviour
         var mouseX = Input.GetAxis("Mouse X");
         var mouseY = Input.GetAxis("Mouse Y");
         moved = horizontal != 0f || vertical != 0f || mouseY != 0f || mouseX != 0f || Input.mouseScrollDelta.y != 0f;
-
-        // The room opens with a path drawn, so a newcomer sees what the kit does before touching anything.
-        if (!_openedWithPreview)
-        {
-            _openedWithPreview = true;
-            moved = true;
-        }
 
         var t = transform;
         var dt = Time.deltaTime;
