@@ -1,3 +1,6 @@
+using Platform.Diagnostics;
+using Tarnwick.App;
+
 namespace app.Tests;
 
 /// <summary>Runs a piece of the exe with the console caught, for the few tests that read what it prints.</summary>
@@ -13,6 +16,9 @@ internal static class ConsoleRun
             var (oldOut, oldError) = (Console.Out, Console.Error);
             Console.SetOut(output);
             Console.SetError(errors);
+
+            // The console as the exe sets it up: warnings and errors only, whatever an earlier test left behind.
+            Log.SetSinks(new ConsoleFilterSink(new ConsoleLogSink(), verbose: false));
             try
             {
                 var exit = main();
@@ -22,6 +28,7 @@ internal static class ConsoleRun
             {
                 Console.SetOut(oldOut);
                 Console.SetError(oldError);
+                Log.SetSinks(new ConsoleLogSink());
             }
         }
     }
