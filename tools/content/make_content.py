@@ -7,11 +7,19 @@ and 0.12 high. Every shot heads roughly along +Z (the aiming fan sits about worl
 starts towards +Z and turns with bank walls.
 """
 
+import os
+import sys
+
 from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
 import meta
 import preview
+import audio
+
+# The sound files come from their own script beside this folder.
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "sound"))
+import make_sounds  # noqa: E402
 
 WALLS = "Walls"
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
@@ -288,7 +296,7 @@ def ball():
                            "sleepThreshold": 0.05, "sleepAngularThreshold": 1, "sleepTime": 0.45}),
         comp("BallView", {"_rigidbody": ".", "_transform": ".", "_meshRenderer": "./Mesh",
                           "_safeZone": None, "_targetZone": None, "_settings": None}),
-    ], [mesh_object("Mesh", "Sphere", "ball", scale=0.1, layer="Ball")], layer="Ball"))
+    ] + audio.ball_components(), [mesh_object("Mesh", "Sphere", "ball", scale=0.1, layer="Ball")] + audio.ball_children(), layer="Ball"))
 
 
 def balls_view():
@@ -456,19 +464,20 @@ def hud():
         }),
         comp("CourseHudView", {"_strokesText": "./Strokes/Text", "_hintText": "./Hint/Text", "_hintGroup": "./Hint",
                                "_failureText": "./Failure/Text", "_failureGroup": "./Failure", "_fadeTime": 0.4}),
+        audio.canvas_source(),
     ], [
         image("Message", "strip", colour("#143A5C", 0.82), raycast=False, active=False,
               anchor_min=(0.5, 1), position=(0, -250), size=(960, 160),
               extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})],
               children=[label("Text", "", 52)]),
         image("RestartButton", "button_wide", "#FF8A3D", active=False, anchor_min=(0.5, 0), position=(0, 230), size=(430, 190),
-              extra=[comp("Button", {"targetGraphic": "."}), comp("CanvasGroup", {"alpha": 0})],
+              extra=[comp("Button", {"targetGraphic": "."}), comp("CanvasGroup", {"alpha": 0}), audio.click("HUD")],
               children=[
                   image("Icon", "restart", "#FFFFFF", raycast=False, anchor_min=(0, 0.5), position=(95, 8), size=(96, 96)),
                   label("Label", "Restart", 60, anchor_min=(0, 0), anchor_max=(1, 1), position=(45, 8), size=(-90, 0)),
               ]),
         image("SettingsButton", "button", colour("#FFFFFF", 0.9), anchor_min=(1, 1), position=(-105, -110), size=(140, 140),
-              extra=[comp("Button", {"targetGraphic": "."})],
+              extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")],
               children=[image("Icon", "settings", "#4A5968", raycast=False, position=(0, 6), size=(88, 88))]),
         debug_menu(),
         # The course's pieces: strokes in the bottom corner, clear of the restart button; the hint under the message
@@ -484,23 +493,26 @@ def hud():
     ]))
 
 
-def toggle(name, text, y):
+def toggle(name, text, y, more=None):
     return image(name, "button_wide", "#C9D3E0", position=(0, y), size=(560, 150),
                  extra=[comp("Button", {"targetGraphic": "."}),
-                        comp("ToggleTextButton", {"_image": ".", "_button": ".", "_unactiveColor": "#C9D3E0", "_activeColor": "#4CC35A"})],
+                        comp("ToggleTextButton", {"_image": ".", "_button": ".", "_unactiveColor": "#C9D3E0", "_activeColor": "#4CC35A"}),
+                        audio.click("HUD")] + (more or []),
                  children=[label("Label", text, 50)])
 
 
 def debug_menu():
-    return image("DebugMenu", "panel", colour("#FFFFFF", 0.96), active=False, size=(760, 820),
+    return image("DebugMenu", "panel", colour("#FFFFFF", 0.96), active=False, size=(760, 980),
                  extra=[comp("DebugMenuComponent", {"_settings": settings("game"), "_singleShotButton": "./SingleShot",
                                                     "_manyShotsButton": "./ManyShots", "_restartButton": "./Restart"})],
                  children=[
                      label("Title", "Debug menu", 58, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -90), size=(700, 100)),
-                     toggle("SingleShot", "Single shot", 130),
-                     toggle("ManyShots", "Several shots", -50),
-                     image("Restart", "button_wide", "#FF8A3D", position=(0, -250), size=(560, 150),
-                           extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Restart", 54)]),
+                     toggle("SingleShot", "Single shot", 220),
+                     toggle("ManyShots", "Several shots", 50),
+                     # Sound on or off for this run; lit while the sound is on.
+                     toggle("Sound", "Sound", -120, more=[audio.sound_toggle()]),
+                     image("Restart", "button_wide", "#FF8A3D", position=(0, -320), size=(560, 150),
+                           extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")], children=[label("Label", "Restart", 54)]),
                  ])
 
 
@@ -527,29 +539,31 @@ def win_popup():
             "_effects": ["./Effects/Confetti", "./Effects/Sparkles"],
         }),
         comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
-                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount"}),
+                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount",
+                                    "_strokesCaption": "./Container/Panel/Strokes/Caption"}),
+        audio.source(),
     ], [
-        obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0})], [
+        obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0}), audio.fanfare("WinPopup")], [
             image("Dim", "white", colour("#0B1A2A", 0.55), **STRETCH),
             image("Rays", "rays", colour("#FFF4C2", 0.9), raycast=False, position=(0, 330), size=(1250, 1250)),
-            image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 900), children=[
+            image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 1100), children=[
                 label("Title", "Well done!", 84, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -95), size=(760, 120)),
-                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 150), size=(300, 300)),
-                obj("Gems", [rect(position=(-175, -90), size=(340, 130))], [
+                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 200), size=(300, 300)),
+                obj("Gems", [rect(position=(-175, -60), size=(340, 130))], [
                     image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(70, 0), size=(110, 110)),
                     label("Amount", "0/3", 80, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-150, 0)),
                 ]),
-                obj("Strokes", [rect(position=(175, -90), size=(340, 130))], [
+                obj("Strokes", [rect(position=(175, -60), size=(340, 130))], [
                     label("Amount", "0", 80, "#2B3A4A", align="MiddleRight", anchor_min=(0, 0), anchor_max=(0.45, 1), size=(0, 0)),
                     label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
                 ]),
                 # Replays this level with its next gem layout.
                 image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Replay", 58)]),
+                      extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Replay", 58)]),
                 image("FollowingButton", "button_wide", "#4CC35A", anchor_min=(0.5, 0), position=(195, 285), size=(350, 160),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Next level", 58)]),
+                      extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Next level", 58)]),
                 image("SelectButton", "button_wide", "#7A8CA3", anchor_min=(0.5, 0), position=(0, 105), size=(440, 130),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "All levels", 52)]),
+                      extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "All levels", 52)]),
             ]),
         ], active=False),
         # World-space effects; levels move them next to their green.
@@ -575,7 +589,7 @@ def gem():
         comp("SphereCollider", {"isTrigger": True, "radius": 0.1}),
         comp("GameTrigger", {"_type": "CollectGem", "_cameraState": "None"}),
         comp("GemView", {"_meshObject": "./Mesh", "_collectParticles": "./Burst"}),
-    ], [
+    ] + audio.gem_components(), [
         obj("Mesh", None, [
             mesh_object("Stone", "Cube", "gem", rotation=[45, 0, 35.26], scale=0.072),
             mesh_object("Core", "Sphere", "gem-core", scale=0.034),
@@ -741,6 +755,7 @@ def level_select():
 
 
 def main():
+    make_sounds.main()
     materials()
     course_kit()
     ball()

@@ -10,6 +10,7 @@ using Quill.Hyper.Features.Missions.Data;
 using Quill.Hyper.Features.Skins.Services;
 using Quill.Hyper.Game.Services;
 using Tarnwick.Contexts;
+using Tarnwick.Utils;
 
 namespace Tarnwick.App.Meta;
 
@@ -56,6 +57,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     private readonly List<SceneObject> _roots = [];
     private LevelWatcher _watcher = null!;
     private MetaWallet _wallet = null!;
+    private ChestRoomModel _chestModel = null!;
     private Scene? _scene;
     private string? _openWhenStarted;
     private int _shownKeys = -1;
@@ -71,7 +73,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
 
     public LevelWatcher Watcher => _watcher;
 
-    public int Keys => _chestRoom.container.GetInstance<ChestRoomModel>().KeysBalance;
+    public int Keys => _chestModel.KeysBalance;
 
     public bool IsBarShown => _bar == null || _bar.activeSelf;
 
@@ -90,6 +92,10 @@ public sealed class MetaHost : Behaviour, ILevelEvents
             ?? throw new InvalidOperationException($"{PrefabPath}: the prefab's root object has no MetaHost.");
         host.Attach(store);
         loader.Engine.SetService(host);
+
+        // Until the game has a level select of its own, the win popup's way out leads to the screen between levels.
+        var session = CourseSession.Of(loader.Engine);
+        session.LevelSelect ??= GoHome;
         return host;
     }
 
@@ -150,6 +156,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         _wallet = new MetaWallet(GiveKeys);
         _missions.Host(services, _wallet);
         _chestRoom.Host(services, _wallet);
+        _chestModel = _chestRoom.container.GetInstance<ChestRoomModel>();
     }
 
     private static long PointsHeld(MissionsModel model)

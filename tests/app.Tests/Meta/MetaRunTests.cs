@@ -10,6 +10,7 @@ using Quill.Hyper.Game.Services;
 using Tarnwick.App;
 using Tarnwick.App.Meta;
 using Tarnwick.Constants;
+using TestKit.Headless;
 using TestKit.Rigs;
 
 namespace app.Tests.Meta;
@@ -94,9 +95,17 @@ public sealed class MetaRunTests : IDisposable
         Assert.False(room.IsShown);
         Assert.Equal(100 + prize, meta.Wallet.Coins);
 
-        // What a restart finds: the claimed mission and the spent key.
         Assert.Equal("""{"KeysBalance":0}""", new PreferenceStore(StoreFile).GetString(LocalDataService.KeyOf<ChestRoomUserProgress>()));
         Assert.Empty(level.Failures);
+
+        // The game started again finds the same missions and keys; the coins were this run's only.
+        var active = meta.Missions.Board.ActiveMissions;
+        using var again = new Harness();
+        var next = MetaHost.Install(again.Content, new PreferenceStore(StoreFile));
+        again.Step(2);
+        Assert.Equal(active, next.Missions.Board.ActiveMissions);
+        Assert.Equal(0, next.Keys);
+        Assert.Equal(0, next.Wallet.Coins);
     }
 
     private string Saved<T>() => new PreferenceStore(StoreFile).GetString(LocalDataService.KeyOf<T>());
