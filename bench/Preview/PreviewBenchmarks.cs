@@ -30,7 +30,9 @@ public class PreviewBenchmarks
         PlatformContent.Register();
         ContentTypes.RegisterAssembly(typeof(PhysicsPreview).Assembly);
         _input = PresentationSystems.InstallHeadless(_host.Engine);
-        PhysicsSystem.Get(_host.Engine);
+
+        // As the preview command does: the room's change to the layer table stays with this engine.
+        _host.Engine.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
         ContentLoader.Install(_host.Engine, ContentRoot.Find());
         var load = SceneManager.LoadSceneAsync("preview", LoadSceneMode.Single);
         _host.Step(2);

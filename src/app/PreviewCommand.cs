@@ -54,13 +54,25 @@ public static class PreviewCommand
     public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root)
     {
         GameContent.Register();
-        PhysicsSystem.Get(engine);
+        UseOwnLayerTable(engine);
         if (engine.GetService<ContentLoader>() == null)
         {
             ContentLoader.Install(engine, root);
         }
 
         return SceneManager.LoadSceneAsync(SceneName, LoadSceneMode.Single);
+    }
+
+    /// <summary>
+    /// Gives the engine physics over a layer table of its own, unless it has physics already. The room's player lets
+    /// its balls pass through one another; with its own table that change reaches no other engine in the process.
+    /// </summary>
+    public static void UseOwnLayerTable(Platform.Scenes.Engine engine)
+    {
+        if (engine.GetSystem<PhysicsSystem>() == null)
+        {
+            engine.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
+        }
     }
 
     private static int RunHeadless(ContentRoot root, int frames, TextWriter output)

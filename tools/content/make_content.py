@@ -7,10 +7,11 @@ and 0.12 high. Every shot heads roughly along +Z (the aiming fan sits about worl
 starts towards +Z and turns with bank walls.
 """
 
+import json
 import os
 import sys
 
-from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
+from kit import (CONTENT, FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
 import meta
@@ -289,14 +290,22 @@ def props():
 # --- the ball and the aiming widgets ------------------------------------------------------------------
 
 def ball():
-    write("prefabs/level/ball.prefab.json", obj("Ball", [
+    # The one ball: the physical ball (the runtime's own samples place it), and the level's ball, which is
+    # that prefab with the game's view added.
+    write("prefabs/ball.prefab.json", obj("Ball", [
         comp("SphereCollider", {"radius": 0.05, "sharedMaterial": physics("ball")}),
         # Drag and sleep values give a gentle roll-out of about four units from a 3.25 impulse.
         comp("Rigidbody", {"mass": 1, "drag": 0.5, "angularDrag": 0.5, "collisionDetectionMode": "Continuous",
                            "sleepThreshold": 0.05, "sleepAngularThreshold": 1, "sleepTime": 0.45}),
+    ], [mesh_object("Mesh", "Sphere", "ball", scale=0.1, layer="Ball")], layer="Ball"))
+    level_ball = inst("ball", name="Ball")
+    level_ball["components"] = [
+        # The level fills in the zones and the ball's settings.
         comp("BallView", {"_rigidbody": ".", "_transform": ".", "_meshRenderer": "./Mesh",
                           "_safeZone": None, "_targetZone": None, "_settings": None}),
-    ] + audio.ball_components(), [mesh_object("Mesh", "Sphere", "ball", scale=0.1, layer="Ball")] + audio.ball_children(), layer="Ball"))
+    ] + audio.ball_components()
+    level_ball["children"] = audio.ball_children()
+    write("prefabs/level/ball.prefab.json", level_ball)
 
 
 def balls_view():
@@ -625,6 +634,16 @@ GREEN_RING_RADIUS = round(1.18 * GREEN_SCALE, 4)
 BALL_RADIUS = 0.05
 
 
+def solved_forces(path):
+    """The force table the shot solver wrote into a ball's settings, kept when the file is written again."""
+    try:
+        with open(os.path.join(CONTENT, path), encoding="utf-8") as f:
+            forces = json.load(f).get("_forces", [])
+    except (OSError, ValueError):
+        return []
+    return forces if isinstance(forces, list) else []
+
+
 def green_zone():
     write("prefabs/level/green-zone.prefab.json", obj("GreenZone", [
         comp("SphereCollider", {"isTrigger": True, "center": [0, BALL_RADIUS, 0], "radius": round(GREEN_RING_RADIUS - BALL_RADIUS, 4)}),
@@ -697,10 +716,11 @@ def settings_assets():
         "_rotationSpeed": 40,
     })
     for level in levels.LEVELS:
-        write(f"settings/balls/{level.key}.json", {
+        path = f"settings/balls/{level.key}.json"
+        write(path, {
             "_enabled": True, "_showAllSteps": False, "_maxIterations": 500, "_startImpulse": level.start_impulse,
             "_impulseStep": 0.025, "_maxImpulse": level.max_impulse, "_initialAngle": 0, "_maxAngle": 20, "_angleStep": 0.5,
-            "_maxAngleOffset": 45, "_forces": [],
+            "_maxAngleOffset": 45, "_forces": solved_forces(path),
         })
         if level.manual_camera is not None:
             write(settings(f"cameras/{level.key}"), level.manual_camera)

@@ -22,6 +22,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private X11PressWatch? _pressWatch;
     private bool _pressWatchOpened;
     private int _rawPresses;
+    private bool _cursorLocked;
 
     /// <summary>Takes what the last window poll saw: presses, pointer movement and wheel turns add up until the next sample.</summary>
     public void CollectEvents()
@@ -108,7 +109,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             return;
         }
 
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Right) && !Raylib.IsMouseButtonDown(MouseButton.Middle))
+        // A locked cursor's position is the window library's own; a press held already has its place.
+        if (!_cursorLocked && !Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Right) && !Raylib.IsMouseButtonDown(MouseButton.Middle))
         {
             mouse = local;
         }
@@ -121,6 +123,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
 
     public void SetCursorLock(CursorLockMode mode)
     {
+        _cursorLocked = mode == CursorLockMode.Locked;
         if (mode == CursorLockMode.Locked)
         {
             Raylib.DisableCursor();

@@ -48,8 +48,8 @@ public sealed class ExamplePlayer : Behaviour
         }
 
         // Thrown balls and the preview's ball start where the player stands, inside one another: they pass
-        // through each other, or the preview would show them knocking each other away. The table is the whole
-        // application's, so it goes back as it was when the player leaves.
+        // through each other, or the preview would show them knocking each other away. Other scenes may share the
+        // layer table, so it goes back as it was when the player leaves.
         if (previewBall != null)
         {
             _ballLayer = previewBall.layer;

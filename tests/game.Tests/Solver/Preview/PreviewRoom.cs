@@ -1,5 +1,7 @@
+using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
+using Platform.Physics;
 using Platform.Scenes;
 using Tarnwick.Components;
 using TestKit.Headless;
@@ -11,6 +13,15 @@ internal sealed class PreviewRoom : IDisposable
 {
     public PreviewRoom(Platform.Scenes.Engine? engine = null)
     {
+        // Physics over a layer table of its own, as the preview command gives the room: the player changes which
+        // layers collide, and tests running beside this one share the project's table.
+        engine ??= new Platform.Scenes.Engine();
+        PresentationSystems.InstallHeadless(engine);
+        if (engine.GetSystem<PhysicsSystem>() == null)
+        {
+            engine.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
+        }
+
         Harness = new Harness(engine);
         var load = SceneManager.LoadSceneAsync("preview", LoadSceneMode.Single);
         Harness.Step(2);
