@@ -79,6 +79,20 @@ internal sealed class ShippedLevelRig
         }
     }
 
+    /// <summary>Steps until the ball has come to rest on the tee, where every shot starts; at most five seconds.</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 300 && !Ball.Rigidbody.IsSleeping(); i++)
+        {
+            _step();
+        }
+
+        if (!Ball.Rigidbody.IsSleeping())
+        {
+            throw new InvalidOperationException("The ball didn't come to rest on the tee.");
+        }
+    }
+
     /// <summary>Pulls back from the ball and lets go, as a player shoots straight along the level's heading.</summary>
     public void Shoot()
     {

@@ -20,6 +20,7 @@ public class SolverTrialBenchmarks
     private (Vector3 Direction, float Impulse)[] _shots = null!;
     private Func<int, int, (int Steps, bool Won)> _trial = null!;
     private WorkerPool? _pool;
+    private Action<int>? _tearDownAlone;
     private int[] _steps = null!;
 
     [Params(1, 8)]
@@ -30,6 +31,7 @@ public class SolverTrialBenchmarks
     {
         var host = Own(new HeadlessHost());
         var rig = new ShippedLevelRig(host.Engine, host.Step);
+        rig.Settle();
         var ball = rig.Ball;
         var settings = ball.Settings;
         var safe = new ZoneVolume(ball.SafeZone);
@@ -57,6 +59,7 @@ public class SolverTrialBenchmarks
     public void Cleanup()
     {
         _pool?.Dispose();
+        _tearDownAlone?.Invoke(0);
         foreach (var owned in _owned)
         {
             owned.Dispose();
@@ -108,6 +111,12 @@ public class SolverTrialBenchmarks
         if (Jobs > 1)
         {
             _pool = new WorkerPool(Jobs, setUpWorker ?? (_ => { }), tearDownWorker ?? (_ => { }));
+        }
+        else
+        {
+            // One worker is the benchmark's own thread.
+            setUpWorker?.Invoke(0);
+            _tearDownAlone = tearDownWorker;
         }
 
         // Worker 0's world answers; a worker's world is used only on its own thread.
