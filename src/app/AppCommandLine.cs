@@ -43,6 +43,7 @@ public sealed class AppCommandLine
     [
         PlayCommand.Create,
         GalleryCommand.Create,
+        SolveCommand.Create,
     ];
 
     public RootCommand Root { get; }

@@ -7,6 +7,7 @@ using Platform.Physics;
 using Platform.Scenes;
 using Quill.Async;
 using Tarnwick.Constants;
+using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
 
 namespace Tarnwick.App;
@@ -80,6 +81,10 @@ public static class PlayCommand
         // The awaits' host exists from the start, so work on other threads can always find the main thread.
         AwaiterCoroutineer.Install();
         var loader = ContentLoader.Install(engine, root);
+        if (play.Dev)
+        {
+            DevelopmentMode.Install(engine);
+        }
 
         // Every scene that names this file shares this one instance, so the level sees these changes.
         var settings = loader.LoadSettings<GameSettings>(GameSettingsPath);

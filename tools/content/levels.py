@@ -15,8 +15,11 @@ VOLUMES = "Ignore Raycast"
 
 
 class Level:
-    def __init__(self, key, title, start, camera_eye, camera_target, start_impulse=3.25):
+    def __init__(self, key, title, start, camera_eye, camera_target, start_impulse=3.25, fan=(0.0, 20.0)):
         self.key = key
+        # The aiming fan: its centre heading and half width, in degrees. The shot solver's table covers it, and
+        # it is as wide as the course lets nine headings in ten reach the green.
+        self.fan = fan
         self.title = title
         self.start = start
         self.camera_eye = camera_eye
@@ -119,6 +122,8 @@ class Level:
                 {"type": "GameSettings", "path": settings("game")},
                 {"type": "ControllerSettings", "path": settings("controller")},
                 {"type": "BallSettings", "path": settings(f"balls/{self.key}")},
+                # Read by the shot solver, which only development mode adds to the level.
+                {"type": "PhysicsPredictionSettings", "path": settings("solver")},
             ],
         })
         return {"objects": [obj(root, [level_context], [
@@ -151,7 +156,7 @@ class Level:
 
 # Level 1: a straight fairway; the green sits two thirds of the way down.
 def straight():
-    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.4], camera_target=[0, 0, 1.1])
+    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.4], camera_target=[0, 0, 1.1], fan=(0.0, 7.0))
     lv.lawn = (0, 2.3, 2.0, 4.0)
     lv.floor(-0.5, 0.5, -0.5, 5.0)
     lv.wall((-0.5, -0.5), (-0.5, 5.0))
@@ -175,7 +180,7 @@ def straight():
 
 # Level 2: a dog-leg to the right; a lively bank at the corner turns the ball into the second leg.
 def dog_leg():
-    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.2, 2.4, -1.5], camera_target=[0.75, 0, 1.4])
+    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.2, 2.4, -1.5], camera_target=[0.75, 0, 1.4], fan=(0.0, 16.0))
     lv.lawn = (1.5, 1.2, 3.2, 2.8)
     lv.floor(-0.5, 0.5, -0.5, 2.5, name="LegOne")
     lv.floor(0.5, 3.5, 1.5, 2.5, name="LegTwo")
@@ -208,7 +213,7 @@ def dog_leg():
 # The camera pulls out on the ramp and moves in near the green.
 def ramp():
     top = RAMP_DROP
-    lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.35], camera_target=[0, 0, 1.4])
+    lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.35], camera_target=[0, 0, 1.4], fan=(1.0, 7.0))
     lv.lawn = (0, 2.3, 2.0, 3.9)
     lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)

@@ -10,6 +10,7 @@ starts towards +Z and turns with bank walls.
 from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
+from solved_tables import write_ball_settings
 
 WALLS = "Walls"
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
@@ -178,6 +179,13 @@ def ball():
         comp("BallView", {"_rigidbody": ".", "_transform": ".", "_meshRenderer": "./Mesh",
                           "_safeZone": None, "_targetZone": None, "_settings": None}),
     ], [mesh_object("Mesh", "Sphere", "ball", scale=0.1, layer="Ball")], layer="Ball"))
+
+
+def trajectory_line():
+    # The solver draws each shown trial through this line; thin, so neighbouring headings stay apart.
+    write("prefabs/level/trajectory-line.prefab.json", obj("TrajectoryLine", [
+        comp("LineRenderer", {"startWidth": 0.012, "endWidth": 0.012, "useWorldSpace": True}, enabled=False),
+    ]))
 
 
 def balls_view():
@@ -541,11 +549,19 @@ def settings_assets():
         # The arrow crosses the 40-degree fan in a second: quick enough to feel alive, slow enough to time.
         "_rotationSpeed": 40,
     })
+    # The shot solver's view in development mode: wins in green, misses in warm red.
+    write("settings/solver.json", {
+        "_successfullStepDelay": 0.1,
+        "_trajectoryLineTemplate": {"prefab": "prefabs/level/trajectory-line.prefab.json"},
+        "_winColor": colour("#4CFF6A", 1.0),
+        "_looseColor": colour("#FF5A3C", 1.0),
+    })
     for level in levels.LEVELS:
-        write(f"settings/balls/{level.key}.json", {
+        path = f"settings/balls/{level.key}.json"
+        write_ball_settings(write, path, {
             "_enabled": True, "_showAllSteps": False, "_maxIterations": 500, "_startImpulse": level.start_impulse,
-            "_impulseStep": 0.025, "_maxImpulse": 4, "_initialAngle": 0, "_maxAngle": 20, "_angleStep": 0.5,
-            "_maxAngleOffset": 45, "_forces": [],
+            "_impulseStep": 0.025, "_maxImpulse": 4, "_initialAngle": level.fan[0], "_maxAngle": level.fan[1], "_angleStep": 0.5,
+            "_maxAngleOffset": 45, "_forces": [], "_fingerprint": "",
         })
 
 
@@ -561,6 +577,7 @@ def main():
     course_kit()
     ball()
     balls_view()
+    trajectory_line()
     camera_rig()
     hud()
     win_popup()

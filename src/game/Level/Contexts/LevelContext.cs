@@ -23,6 +23,9 @@ public class LevelContext : ContextBase
 
     public Components.Console? Console => _console;
 
+    /// <summary>The shot solver of this level; only development mode has one.</summary>
+    public PhysicsPredictionController? Solver { get; private set; }
+
     protected override void InstallBindings()
     {
         container.BindInstance(this);
@@ -48,5 +51,13 @@ public class LevelContext : ContextBase
         BindController<WinPopupController>();
 
         rootController.CreateController<LevelController>();
+
+        if (DevelopmentMode.IsOn)
+        {
+            BindController<PhysicsPredictionController>();
+            BindController<DebugKeyboardController>();
+            Solver = rootController.CreateController<PhysicsPredictionController>();
+            rootController.CreateController<DebugKeyboardController>();
+        }
     }
 }
