@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Platform.Gallery;
 using Platform.Hosting;
 
 namespace Tarnwick.Bench.Rendering;

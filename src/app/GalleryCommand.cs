@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Platform.Gallery;
 using Platform.Hosting;
 
 namespace Tarnwick.App;

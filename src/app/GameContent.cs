@@ -19,6 +19,7 @@ public static class GameContent
             }
 
             PlatformContent.Register();
+            ContentTypes.RegisterAssembly(typeof(Engine.Components.AnimateComponent).Assembly);
             ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
             ContentTypes.RegisterAssembly(typeof(GameContent).Assembly);
             _registered = true;

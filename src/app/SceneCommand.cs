@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Platform.Content;
+using Platform.Gallery;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;

@@ -52,6 +52,9 @@ public class DIContainer
 
     public T GetInstance<T>() => (T)GetInstance(typeof(T));
 
+    /// <summary>True when something is bound under <typeparamref name="T"/>; asks without creating anything.</summary>
+    public bool HasBinding<T>() => _bindings.ContainsKey(typeof(T));
+
     public object GetInstance(Type type)
     {
         var info = GetBindInfo(type);

@@ -74,12 +74,30 @@ public class Factory<T>
     public void Dispose(T instance)
     {
         ArgumentNullException.ThrowIfNull(instance);
-        var owner = ObjectOf(instance);
-        owner.SetActive(false);
-        var transform = owner.transform;
+        var transform = ObjectOf(instance).transform;
+        Park(instance);
         transform.localPosition = Vector3.zero;
         transform.localRotation = Quaternion.identity;
         transform.localScale = Vector3.one;
+    }
+
+    /// <summary>
+    /// Makes idle copies ahead of need; they wait inactive in the pool with the template's pose, so that
+    /// <c>Create</c> after <c>Fill</c> gives what a fresh copy would.
+    /// </summary>
+    public void Fill(int amount)
+    {
+        for (var i = 0; i < amount; i++)
+        {
+            Park(Instantiate(_placeholder));
+        }
+    }
+
+    /// <summary>Deactivates the instance and puts it under the pool container, keeping its local pose.</summary>
+    private void Park(T instance)
+    {
+        var owner = ObjectOf(instance);
+        owner.SetActive(false);
         if (_poolContainer is null || _poolContainer.gameObject.isDestroyed)
         {
             var container = new SceneObject(typeof(T).Name + " Pool");
@@ -87,17 +105,8 @@ public class Factory<T>
             _poolContainer = container.transform;
         }
 
-        transform.SetParent(_poolContainer, false);
+        owner.transform.SetParent(_poolContainer, false);
         _pool.Push(instance);
-    }
-
-    /// <summary>Makes idle copies ahead of need; they wait inactive in the pool like handed-back ones.</summary>
-    public void Fill(int amount)
-    {
-        for (var i = 0; i < amount; i++)
-        {
-            Dispose(Instantiate(_placeholder));
-        }
     }
 
     private static SceneObject ObjectOf(T instance) => instance as SceneObject ?? ((Component)(object)instance).gameObject;

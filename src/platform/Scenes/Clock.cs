@@ -9,21 +9,32 @@ public sealed class Clock
     private float _frameDelta;
     private float _fixedDeltaTime = 0.02f;
 
+    // The running sums are doubles: a float sum loses a frame's worth of time after some hours and stops at 2^19 s.
+    private double _time;
+    private double _unscaledTime;
+    private double _realtime;
+    private double _fixedTime;
+
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : _frameDelta;
 
     public float UnscaledDeltaTime { get; private set; }
 
-    public float Time { get; private set; }
+    public float Time => (float)_time;
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
 
-    public float RealtimeSinceStartup { get; private set; }
+    public float RealtimeSinceStartup => (float)_realtime;
 
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
 
     public int FrameCount { get; private set; }
 
     public bool InFixedStep { get; internal set; }
+
+    /// <summary>Scaled seconds since start, at full precision; delays are timed against it.</summary>
+    internal double ExactTime => _time;
+
+    internal double ExactRealtime => _realtime;
 
     /// <summary>Scaled time not yet consumed by fixed steps.</summary>
     internal float FixedAccumulator { get; set; }
@@ -65,14 +76,14 @@ public sealed class Clock
             realDelta = 0f;
         }
 
-        RealtimeSinceStartup += realDelta;
+        _realtime += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
-        UnscaledTime += UnscaledDeltaTime;
+        _unscaledTime += UnscaledDeltaTime;
         _frameDelta = UnscaledDeltaTime * _timeScale;
-        Time += _frameDelta;
+        _time += _frameDelta;
         FixedAccumulator += _frameDelta;
         FrameCount++;
     }
 
-    internal void AdvanceFixed() => FixedTime += _fixedDeltaTime;
+    internal void AdvanceFixed() => _fixedTime += _fixedDeltaTime;
 }

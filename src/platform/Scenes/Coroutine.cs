@@ -5,6 +5,10 @@ namespace Platform.Scenes;
 /// <summary>A running frame routine: the handle <c>StartCoroutine</c> returns. Yield it to wait for its end.</summary>
 public sealed class Coroutine : YieldInstruction
 {
+    // Frame times and delays are floats (0.1f is a little over 0.1, 0.3f more so); a delay ends in the frame
+    // whose time reaches it within a microsecond, as three frames of 0.1 s end a delay of 0.3 s.
+    private const double DelayTolerance = 1e-6;
+
     private readonly List<IEnumerator> _stack = [];
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
@@ -22,7 +26,7 @@ public sealed class Coroutine : YieldInstruction
 
     internal WaitKind Wait { get; private set; }
 
-    internal float WakeTime { get; private set; }
+    internal double WakeTime { get; private set; }
 
     internal int WakeFrame { get; private set; }
 
@@ -40,8 +44,8 @@ public sealed class Coroutine : YieldInstruction
     internal bool FrameWaitOver(Clock clock) => Wait switch
     {
         WaitKind.NextFrame => clock.FrameCount >= WakeFrame,
-        WaitKind.ScaledDelay => clock.Time >= WakeTime,
-        WaitKind.RealtimeDelay => clock.RealtimeSinceStartup >= WakeTime,
+        WaitKind.ScaledDelay => clock.ExactTime >= WakeTime - DelayTolerance,
+        WaitKind.RealtimeDelay => clock.ExactRealtime >= WakeTime - DelayTolerance,
         WaitKind.Custom => clock.FrameCount >= WakeFrame && !((CustomYieldInstruction)WaitTarget!).keepWaiting,
         WaitKind.Async => ((AsyncOperation)WaitTarget!).isDone,
         WaitKind.Routine => ((Coroutine)WaitTarget!).isDone,
@@ -92,10 +96,10 @@ public sealed class Coroutine : YieldInstruction
                     SetWait(WaitKind.NextFrame, clock.FrameCount + 1);
                     return;
                 case WaitForSeconds delay:
-                    SetWait(WaitKind.ScaledDelay, 0, clock.Time + delay.seconds);
+                    SetWait(WaitKind.ScaledDelay, 0, clock.ExactTime + delay.seconds);
                     return;
                 case WaitForSecondsRealtime realtime:
-                    SetWait(WaitKind.RealtimeDelay, 0, clock.RealtimeSinceStartup + realtime.waitTime);
+                    SetWait(WaitKind.RealtimeDelay, 0, clock.ExactRealtime + realtime.waitTime);
                     return;
                 case WaitForEndOfFrame:
                     SetWait(WaitKind.EndOfFrame, 0);
@@ -104,7 +108,20 @@ public sealed class Coroutine : YieldInstruction
                     SetWait(WaitKind.FixedStep, 0);
                     return;
                 case CustomYieldInstruction custom:
-                    if (!custom.keepWaiting)
+                    bool keepWaiting;
+                    try
+                    {
+                        keepWaiting = custom.keepWaiting;
+                    }
+                    catch (Exception exception)
+                    {
+                        // A wait that fails (a failed or cancelled task) is the routine's own failure.
+                        Finish();
+                        engine.ReportException(exception);
+                        return;
+                    }
+
+                    if (!keepWaiting)
                     {
                         // Already satisfied: a condition met at once still yields one frame.
                         SetWait(WaitKind.NextFrame, clock.FrameCount + 1);
@@ -139,7 +156,7 @@ public sealed class Coroutine : YieldInstruction
         }
     }
 
-    private void SetWait(WaitKind kind, int frame, float time = 0f, object? target = null)
+    private void SetWait(WaitKind kind, int frame, double time = 0d, object? target = null)
     {
         Wait = kind;
         WakeFrame = frame;

@@ -107,7 +107,21 @@ public sealed class CoroutineScheduler
                 continue;
             }
 
-            if (ready(coroutine, clock))
+            bool isReady;
+            try
+            {
+                isReady = ready(coroutine, clock);
+            }
+            catch (Exception exception)
+            {
+                // Polling a custom wait runs its code: its failure ends this routine alone, the pass goes on.
+                coroutine.Finish();
+                _dirty = true;
+                _engine.ReportException(exception);
+                continue;
+            }
+
+            if (isReady)
             {
                 coroutine.Step(_engine);
                 if (coroutine.isDone)

@@ -12,6 +12,9 @@ public sealed class PreferenceStore
 {
     public const string DefaultFileName = "preferences.json";
 
+    /// <summary>Far more than any store the game writes (a few kilobytes); a larger file is refused unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly object _lock = new();
     private readonly object _saveLock = new();
@@ -157,12 +160,25 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                SetAside("it is a folder", folder: true);
+                return;
+            }
+
             if (!File.Exists(FilePath))
             {
                 return;
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            var refusal = Refusal(FilePath);
+            if (refusal != null)
+            {
+                SetAside(refusal);
+                return;
+            }
+
+            bytes = ReadBounded(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -195,20 +211,74 @@ public sealed class PreferenceStore
                 _values[entry.Name] = entry.Value.GetString()!;
             }
         }
-        catch (Exception exception) when (exception is JsonException or FormatException)
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
+            // Invalid UTF-8 or an escaped lone surrogate parses, but its text can't be read: broken like the rest.
             _values.Clear();
             SetAside(exception.Message);
         }
     }
 
+    /// <summary>
+    /// Why the file must not be opened, or none. A FIFO would block the open and a device never ends; like any
+    /// file that isn't regular they report no length, and an empty file holds no store either.
+    /// </summary>
+    private static string? Refusal(string path)
+    {
+        FileSystemInfo target = new FileInfo(path);
+        if (target.LinkTarget != null)
+        {
+            target = target.ResolveLinkTarget(returnFinalTarget: true) ?? target;
+            if (!target.Exists || target is not FileInfo)
+            {
+                return "it links to no regular file";
+            }
+        }
+
+        var length = ((FileInfo)target).Length;
+        if (length == 0)
+        {
+            return "it is empty or not a regular file";
+        }
+
+        return length > MaxFileBytes ? $"it holds {length} bytes, more than the {MaxFileBytes} a store may" : null;
+    }
+
+    /// <summary>Reads at most <see cref="MaxFileBytes"/>; a file that grows past them meanwhile is refused.</summary>
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
+        var filled = 0;
+        int read;
+        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0)
+        {
+            filled += read;
+        }
+
+        if (filled > MaxFileBytes)
+        {
+            throw new IOException($"it holds more than the {MaxFileBytes} bytes a store may");
+        }
+
+        return buffer.AsSpan(0, filled).ToArray();
+    }
+
     /// <summary>Keeps the unreadable file for inspection under a new name, so the next save can't destroy it.</summary>
-    private void SetAside(string reason)
+    private void SetAside(string reason, bool folder = false)
     {
         var aside = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            if (folder)
+            {
+                Directory.Move(FilePath, aside);
+            }
+            else
+            {
+                File.Move(FilePath, aside, overwrite: true);
+            }
+
             Log.Warning("Preferences file '{0}' couldn't be read ({1}); moved it to '{2}' and started empty.", FilePath, reason, aside);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

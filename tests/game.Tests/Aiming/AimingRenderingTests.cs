@@ -1,11 +1,11 @@
-using game.Tests.Level;
-using game.Tests.Support;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Tarnwick.Constants;
 using Tarnwick.Utils;
 using Tarnwick.Views;
+using TestKit.Display;
+using TestKit.Rigs;
 
 namespace game.Tests.Aiming;
 
@@ -22,13 +22,13 @@ public sealed class AimingRenderingTests
         using var scene = Scene.Open(ControlType.PullRelease);
         var before = scene.Window.Capture();
 
-        var pullEnd = TestLevel.BallStart + new Vector3(0f, 0f, -0.3f);
+        var pullEnd = LevelScene.BallStart + new Vector3(0f, 0f, -0.3f);
         scene.Level.PressAndPull(pullEnd);
         var during = scene.Window.Capture();
         scene.Save(during);
 
         // The line fades in towards its end, so look three quarters of the way along it.
-        scene.AssertLit(before, during, Vector3.Lerp(TestLevel.BallStart, pullEnd, 0.75f), "pull line");
+        scene.AssertLit(before, during, Vector3.Lerp(LevelScene.BallStart, pullEnd, 0.75f), "pull line");
     }
 
     [DisplayFact]
@@ -37,7 +37,7 @@ public sealed class AimingRenderingTests
         using var scene = Scene.Open(ControlType.PullDirection);
         var before = scene.Window.Capture();
 
-        scene.Level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.28f));
+        scene.Level.PressAndPull(LevelScene.BallStart + new Vector3(0f, 0f, -0.28f));
         scene.Level.Host.Step(15);
         var during = scene.Window.Capture();
         scene.Save(during);
@@ -65,14 +65,14 @@ public sealed class AimingRenderingTests
     }
 
     private static Vector3 ArrowPoint(DirectionArrowView arrow) =>
-        TestLevel.BallStart + (Extensions.GetHorisontalDirection(arrow.Angle) * (0.3f * DirectionArrowView.ArrowSize));
+        LevelScene.BallStart + (Extensions.GetHorisontalDirection(arrow.Angle) * (0.3f * DirectionArrowView.ArrowSize));
 
     private static Vector3 ScalePoint(float angle) =>
-        TestLevel.BallStart + (Extensions.GetHorisontalDirection(angle) * DirectionScaleView.Distance);
+        LevelScene.BallStart + (Extensions.GetHorisontalDirection(angle) * DirectionScaleView.Distance);
 
     private sealed class Scene : IDisposable
     {
-        private Scene(WindowHost window, TestLevel level)
+        private Scene(WindowHost window, GameLevel level)
         {
             Window = window;
             Level = level;
@@ -80,7 +80,7 @@ public sealed class AimingRenderingTests
 
         public WindowHost Window { get; }
 
-        public TestLevel Level { get; }
+        public GameLevel Level { get; }
 
         public static Scene Open(ControlType type)
         {
@@ -89,13 +89,7 @@ public sealed class AimingRenderingTests
 
             // The level is stepped by hand; frames are drawn only when captured.
             engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
-            var options = LevelOptions.For(type);
-            options.Controls.Set("_rotationSpeed", 40f);
-            var level = TestLevel.Start(options, engine);
-            // The camera rig's own camera looks elsewhere; the level camera draws last, over it.
-            level.Camera.depth = 10f;
-            level.Camera.clearFlags = CameraClearFlags.SolidColor;
-            level.Camera.backgroundColor = new Color(0.1f, 0.1f, 0.12f, 1f);
+            var level = GameLevel.Build(LevelScene.OnDefaults(controls: """{ "_rotationSpeed": 40 }"""), type, engine: engine);
             return new Scene(window, level);
         }
 

@@ -1,24 +1,27 @@
-using game.Tests.Level;
-using game.Tests.Support;
 using Platform.Mathematics;
 using Tarnwick.Constants;
 using Tarnwick.Utils;
 using Tarnwick.Views;
+using TestKit.Headless;
+using TestKit.Rigs;
 
 namespace game.Tests.Aiming;
 
 /// <summary>Whole shots through the real level context, with a scripted pointer on a headless engine.</summary>
 public class ControlSchemeSceneTests
 {
+    // The swinging arrow at 40°/s, twice the fan in a second.
+    private const string FastSwing = """{ "_rotationSpeed": 40 }""";
+
     private static readonly string[] ShotFlow = [nameof(Events.AimingStart), nameof(Events.BallPushed), nameof(Events.AimingRelease)];
 
     [Fact]
     public void PullReleaseShootsAwayFromThePull()
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
 
         // Pulling back and a little to the left sends the ball forward and a little to the right.
-        var pullEnd = TestLevel.BallStart + new Vector3(-0.1f, 0f, -0.3f);
+        var pullEnd = LevelScene.BallStart + new Vector3(-0.1f, 0f, -0.3f);
         level.PressAndPull(pullEnd);
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
         Assert.True(level.Balls.LineRenderer.enabled);
@@ -30,18 +33,16 @@ public class ControlSchemeSceneTests
         Assert.Equal(BallView.NormalRenderQueue, BallQueue(level));
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
         Assert.False(level.Balls.Selector.IsActive);
-        AssertRollsAlong(level, (TestLevel.BallStart - pullEnd).GetHorisontalAngle());
+        AssertRollsAlong(level, (LevelScene.BallStart - pullEnd).GetHorisontalAngle());
         Assert.Empty(level.Failures);
     }
 
     [Fact]
     public void PullDirectionShootsAlongTheSwingingArrowWhenReleasedOnTheFocusPoint()
     {
-        var options = LevelOptions.For(ControlType.PullDirection);
-        options.Controls.Set("_rotationSpeed", 40f);
-        using var level = TestLevel.Start(options);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(controls: FastSwing), ControlType.PullDirection);
 
-        var focusPoint = TestLevel.BallStart - (Extensions.GetHorisontalDirection(0f) * options.Controls.FocusDistance);
+        var focusPoint = LevelScene.BallStart - (Extensions.GetHorisontalDirection(0f) * level.Controls.FocusDistance);
         level.PressAndPull(focusPoint);
         level.Host.Step(15);
         Assert.True(level.Balls.DirectionArrow.IsEnabled);
@@ -49,8 +50,8 @@ public class ControlSchemeSceneTests
 
         // On the focus point the circle is at its full alpha (a long pull) and drawn in to scale 1.
         var circle = level.Balls.FocusCircle.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
-        Assert.Equal(options.Controls.MaxFocusAlpha, circle.color.a, 4);
-        Assert.Equal(1f, circle.transform.localScale.x, 2);
+        Assert.Equal(level.Controls.MaxFocusAlpha, circle.color.a, 4);
+        Assert.Equal(1f, circle.transform.parent!.localScale.x, 0.01f);
         level.Release();
         var heading = level.Balls.DirectionArrow.Angle;
         level.Host.Step();
@@ -66,9 +67,7 @@ public class ControlSchemeSceneTests
     [Fact]
     public void SwingingArrowAimsAtOnceAndShootsOnATapAnywhere()
     {
-        var options = LevelOptions.For(ControlType.Direction);
-        options.Controls.Set("_rotationSpeed", 40f);
-        using var level = TestLevel.Start(options);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(controls: FastSwing), ControlType.Direction);
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
         Assert.Equal([nameof(Events.AimingStart)], level.Recorder.Flow());
 
@@ -89,7 +88,7 @@ public class ControlSchemeSceneTests
     [InlineData(ControlType.PullDirection)]
     public void PullSchemesAimOnlyFromAPressOnTheSelector(ControlType type)
     {
-        using var level = TestLevel.Start(LevelOptions.For(type));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), type);
 
         level.TapAway();
         level.Host.Step(5);
@@ -107,9 +106,9 @@ public class ControlSchemeSceneTests
     [InlineData(ControlType.PullDirection, 0f, -0.32f)] // long, but past the focus point
     public void ReleaseShortOfAShotCancelsAndOffersTheSelectorAgain(ControlType type, float pullX, float pullZ)
     {
-        using var level = TestLevel.Start(LevelOptions.For(type));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), type);
 
-        level.PressAndPull(TestLevel.BallStart + new Vector3(pullX, 0f, pullZ));
+        level.PressAndPull(LevelScene.BallStart + new Vector3(pullX, 0f, pullZ));
         level.Release();
         level.Host.Step(30);
 
@@ -117,7 +116,7 @@ public class ControlSchemeSceneTests
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
         Assert.True(level.Balls.Selector.IsActive);
         Assert.False(level.Balls.LineRenderer.enabled);
-        Assert.True((level.BallPosition - TestLevel.BallStart).magnitude < 0.01f);
+        Assert.True((level.BallPosition - LevelScene.BallStart).magnitude < 0.01f);
     }
 
     [Theory]
@@ -129,7 +128,7 @@ public class ControlSchemeSceneTests
     [InlineData(ControlType.Direction, true)]
     public void StoppedBallOffersTheNextShotOnlyInSeveralShotMode(ControlType type, bool singleShot)
     {
-        using var level = TestLevel.Start(LevelOptions.For(type, singleShot));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), type, singleShot);
 
         Shoot(level, type);
         Assert.True(level.RunUntilHeard(nameof(Events.BallStopped)), "the ball never stopped");
@@ -145,7 +144,7 @@ public class ControlSchemeSceneTests
     [Fact]
     public void SecondShotStartsFromWhereTheBallStopped()
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
         Shoot(level, ControlType.PullRelease);
         Assert.True(level.RunUntilHeard(nameof(Events.NextShot)));
         level.Host.Step();
@@ -168,16 +167,16 @@ public class ControlSchemeSceneTests
     [InlineData(ControlType.Direction)]
     public void RestartWhileRollingPutsTheBallBackAndForgetsTheShot(ControlType type)
     {
-        using var level = TestLevel.Start(LevelOptions.For(type));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), type);
         Shoot(level, type);
         level.Host.Step(10);
         Assert.True(level.Model.IsBallMoves);
 
         level.Recorder.Dispatch(Events.RestartLevel);
 
-        Assert.Equal(TestLevel.BallStart, level.BallPosition);
+        Assert.Equal(LevelScene.BallStart, level.BallPosition);
         Assert.Equal(Vector3.zero, level.Ball.Rigidbody.velocity);
-        Assert.Equal(TestLevel.BallStart, level.Model.CurrentBallPosition);
+        Assert.Equal(LevelScene.BallStart, level.Model.CurrentBallPosition);
         level.Host.RunFor(3f);
         Assert.Equal(0, level.Recorder.Count(nameof(Events.BallStopped)));
         if (type == ControlType.Direction)
@@ -197,10 +196,8 @@ public class ControlSchemeSceneTests
     [InlineData(ControlType.PullDirection)]
     public void RestartDuringAPullEndsTheAimWithoutAShot(ControlType type)
     {
-        var options = LevelOptions.For(type);
-        options.Controls.Set("_rotationSpeed", 40f);
-        using var level = TestLevel.Start(options);
-        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.28f));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(controls: FastSwing), type);
+        level.PressAndPull(LevelScene.BallStart + new Vector3(0f, 0f, -0.28f));
         level.Host.Step(10);
 
         var arrowLine = level.Balls.DirectionArrow.GetComponent<Platform.Rendering.LineRenderer>()!;
@@ -218,7 +215,7 @@ public class ControlSchemeSceneTests
         Assert.Equal(0, level.Recorder.Count(nameof(Events.AimingRelease)));
         Assert.False(level.Balls.LineRenderer.enabled);
         Assert.True(level.Balls.Selector.IsActive);
-        Assert.True((level.BallPosition - TestLevel.BallStart).magnitude < 0.01f);
+        Assert.True((level.BallPosition - LevelScene.BallStart).magnitude < 0.01f);
     }
 
     [Theory]
@@ -226,21 +223,21 @@ public class ControlSchemeSceneTests
     [InlineData(ControlType.PullRelease)]
     public void PressOnTheHiddenSelectorWhileTheBallRollsAimsFromWhereTheBallIs(ControlType type)
     {
-        using var level = TestLevel.Start(LevelOptions.For(type));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), type);
         Shoot(level, type);
         level.Host.Step(5);
         Assert.False(level.Balls.Selector.IsActive);
         Assert.True(level.Model.IsBallMoves);
 
         // The hidden selector stayed at the start; the ball is well past it.
-        level.PointAt(TestLevel.BallStart);
+        level.PointAt(LevelScene.BallStart);
         level.Pointer.Press();
         level.Host.Step();
 
         Assert.Equal(2, level.Recorder.Count(nameof(Events.AimingStart)));
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
         var lineStart = level.Balls.LineRenderer.GetPosition(0);
-        Assert.True((lineStart - TestLevel.BallStart).magnitude > 0.2f, $"the aim started at {lineStart}");
+        Assert.True((lineStart - LevelScene.BallStart).magnitude > 0.2f, $"the aim started at {lineStart}");
         Assert.Equal(level.Model.CurrentBallPosition, lineStart);
     }
 
@@ -256,14 +253,14 @@ public class ControlSchemeSceneTests
     public void PullOutsideTheFanIsDrawnAlongItsEdgeAndShortenedBeyondTheTolerance(
         ControlType type, float pullHeading, float pullLength, float shownHeading, float shownLength)
     {
-        using var level = TestLevel.Start(LevelOptions.For(type));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), type);
 
-        level.PressAndPull(TestLevel.BallStart - (Extensions.GetHorisontalDirection(pullHeading) * pullLength));
+        level.PressAndPull(LevelScene.BallStart - (Extensions.GetHorisontalDirection(pullHeading) * pullLength));
         level.Host.Step(20);
 
         // The line's last point stops one of its n steps short of the smoothed pull end.
         var line = level.Balls.LineRenderer;
-        var towardsBall = TestLevel.BallStart - line.GetPosition(line.positionCount - 1);
+        var towardsBall = LevelScene.BallStart - line.GetPosition(line.positionCount - 1);
         var drawn = towardsBall.magnitude * line.positionCount / (line.positionCount - 1);
         Assert.Equal(shownLength, drawn, 3);
         Assert.Equal(shownHeading, towardsBall.GetHorisontalAngle(), 1);
@@ -272,10 +269,10 @@ public class ControlSchemeSceneTests
     [Fact]
     public void FlickThatTheSmoothingHasNotCaughtUpWithCancels()
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
 
         // One frame at 0.3 carries the drawn end only 25/60 of the way: 0.125, short of the 0.16 kick.
-        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.3f), frames: 1);
+        level.PressAndPull(LevelScene.BallStart + new Vector3(0f, 0f, -0.3f), frames: 1);
         level.Release();
         level.Host.Step();
 
@@ -287,22 +284,21 @@ public class ControlSchemeSceneTests
     [Fact]
     public void LongPullIsClampedAndShowsTheArrowsInPlaceOfTheSelector()
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
-        using var level = TestLevel.Start(options);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
         using var log = Platform.Diagnostics.Log.Capture();
 
-        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.6f));
+        level.PressAndPull(LevelScene.BallStart + new Vector3(0f, 0f, -0.6f));
         level.Host.Step(10);
 
         // Each aiming frame logs the pull length that drives the widgets: the clamped one.
         Assert.Contains("Distance: 0.32", log.Infos);
 
         var line = level.Balls.LineRenderer;
-        var maxLine = options.Controls.MaxLineSize;
-        Assert.Equal(TestLevel.BallStart, line.GetPosition(0));
-        var last = line.GetPosition(line.positionCount - 1) - TestLevel.BallStart;
+        var maxLine = level.Controls.MaxLineSize;
+        Assert.Equal(LevelScene.BallStart, line.GetPosition(0));
+        var last = line.GetPosition(line.positionCount - 1) - LevelScene.BallStart;
         Assert.Equal(maxLine * (line.positionCount - 1) / line.positionCount, last.magnitude, 3);
-        Assert.Equal(options.Controls.LineEndAlpha, line.endColor.a, 4);
+        Assert.Equal(level.Controls.LineEndAlpha, line.endColor.a, 4);
         Assert.True(level.Balls.Arrows.IsActive);
         Assert.Equal(0f, level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a);
     }
@@ -310,25 +306,25 @@ public class ControlSchemeSceneTests
     [Fact]
     public void MidPullFadesTheSelectorAndBringsTheArrowsHalfIn()
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
-        using var level = TestLevel.Start(options);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
 
         // Halfway between the selector distances (0.1 and 0.2).
-        level.PressAndPull(TestLevel.BallStart + new Vector3(0f, 0f, -0.15f));
+        level.PressAndPull(LevelScene.BallStart + new Vector3(0f, 0f, -0.15f));
         level.Host.Step(15);
 
         var selectorSprite = level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
         Assert.Equal(0.5f, selectorSprite.color.a, 2);
-        Assert.Equal(Mathf.Lerp(1f, options.Controls.SelectorZoom, 0.5f), level.Balls.Selector.transform.localScale.x, 2);
+        Assert.Equal(Mathf.Lerp(1f, level.Controls.SelectorZoom, 0.5f), level.Balls.Selector.transform.localScale.x, 0.01f);
         Assert.True(level.Balls.Arrows.IsActive);
-        Assert.Equal(0.8f * 0.5f, level.Balls.Arrows.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a, 2);
-        Assert.Equal(0.5f * options.Controls.LineEndAlpha, level.Balls.LineRenderer.endColor.a, 2);
+        // The first arrow is opaque in the prefab: half in is half its alpha.
+        Assert.Equal(0.5f, level.Balls.Arrows.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!.color.a, 0.01f);
+        Assert.Equal(0.5f * level.Controls.LineEndAlpha, level.Balls.LineRenderer.endColor.a, 2);
     }
 
     [Fact]
     public void TapDuringTheArrowsFadeInAlreadyShoots()
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.Direction));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.Direction);
 
         level.TapAway();
 
@@ -339,10 +335,8 @@ public class ControlSchemeSceneTests
     [Fact]
     public void LeavingTheFocusPointFadesTheArrowAndHidesTheScaleUntilTheNextFocus()
     {
-        var options = LevelOptions.For(ControlType.PullDirection);
-        options.Controls.Set("_rotationSpeed", 40f);
-        using var level = TestLevel.Start(options);
-        var focusPoint = TestLevel.BallStart + new Vector3(0f, 0f, -0.28f);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(controls: FastSwing), ControlType.PullDirection);
+        var focusPoint = LevelScene.BallStart + new Vector3(0f, 0f, -0.28f);
         var scaleLine = level.Balls.DirectionScale.GetComponent<Platform.Rendering.LineRenderer>()!;
 
         level.PressAndPull(focusPoint);
@@ -368,12 +362,10 @@ public class ControlSchemeSceneTests
     [Fact]
     public void BallAimedFarFromForwardCanNeverBeFocused()
     {
-        var options = LevelOptions.For(ControlType.PullDirection);
-        options.BallSettings.Set("_initialAngle", 90f);
-        using var level = TestLevel.Start(options);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(ball: """{ "_initialAngle": 90 }"""), ControlType.PullDirection);
 
         // The focus point lies to the ball's left, but pulls are held near world forward.
-        var focusPoint = TestLevel.BallStart - (Extensions.GetHorisontalDirection(90f) * options.Controls.FocusDistance);
+        var focusPoint = LevelScene.BallStart - (Extensions.GetHorisontalDirection(90f) * level.Controls.FocusDistance);
         level.PressAndPull(focusPoint);
         level.Host.Step(15);
         level.Release();
@@ -386,27 +378,37 @@ public class ControlSchemeSceneTests
     [Fact]
     public void SwingingArrowSweepsTheShotRangeAtTheRotationSpeed()
     {
-        var options = LevelOptions.For(ControlType.Direction);
-        options.Controls.Set("_rotationSpeed", 40f);
-        using var level = TestLevel.Start(options);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(controls: FastSwing), ControlType.Direction);
         var arrow = level.Balls.DirectionArrow;
+        var frameSwing = 40f * Harness.FrameTime;
 
-        // The start frame already swings once, so each reading may be one frame (0.67°) ahead.
-        var frameSwing = 40f * level.Host.FrameTime;
-        level.Host.RunFor(0.25f);
-        Assert.InRange(arrow.Angle, 10f, 10f + frameSwing + 0.01f);
-        level.Host.RunFor(0.5f);
-        Assert.InRange(arrow.Angle, 10f - frameSwing - 0.01f, 10f); // up to +20, then back
-        level.Host.RunFor(0.75f);
-        Assert.Equal(-20f, arrow.Angle, 3);
+        // The arrow turns at the fan's edges, ±20°, one second (40° at 40°/s) apart.
+        var turns = new List<(int Frame, float Angle)>();
+        var previous = arrow.Angle;
+        var rising = true;
+        for (var frame = 0; frame < (int)(2.6f / Harness.FrameTime); frame++)
+        {
+            level.Host.Step();
+            var angle = arrow.Angle;
+            if (angle != previous && angle < previous == rising)
+            {
+                turns.Add((frame, previous));
+                rising = !rising;
+            }
+
+            previous = angle;
+        }
+
+        Assert.True(turns.Count >= 2, $"the arrow turned {turns.Count} times");
+        Assert.Equal(20f, turns[0].Angle, frameSwing);
+        Assert.Equal(-20f, turns[1].Angle, frameSwing);
+        Assert.Equal(1f, (turns[1].Frame - turns[0].Frame) * Harness.FrameTime, Harness.FrameTime * 1.01f);
     }
 
     [Fact]
     public void SwingingArrowAtRestShootsAlongTheInitialHeadingAndIgnoresTapsWhileRolling()
     {
-        var options = LevelOptions.For(ControlType.Direction);
-        options.BallSettings.Set("_initialAngle", 30f);
-        using var level = TestLevel.Start(options);
+        using var level = GameLevel.Build(LevelScene.OnDefaults(ball: """{ "_initialAngle": 30 }"""), ControlType.Direction);
         level.Host.Step(10);
 
         level.TapAway();
@@ -417,11 +419,11 @@ public class ControlSchemeSceneTests
         Assert.Equal(1, level.Recorder.Count(nameof(Events.AimingRelease)));
     }
 
-    private static int BallQueue(TestLevel level) =>
+    private static int BallQueue(GameLevel level) =>
         level.Ball.GetComponentInChildren<Platform.Rendering.MeshRenderer>()!.sharedMaterial!.renderQueue;
 
     /// <summary>Takes a plain shot straight ahead in the given scheme.</summary>
-    internal static void Shoot(TestLevel level, ControlType type)
+    internal static void Shoot(GameLevel level, ControlType type)
     {
         var pushed = level.Recorder.Count(nameof(Events.BallPushed));
         switch (type)
@@ -447,11 +449,10 @@ public class ControlSchemeSceneTests
     [Fact]
     public void ShotTakesTheImpulseOfItsTableEntryWhateverTheArrowShows()
     {
-        var options = LevelOptions.For(ControlType.Direction);
-        options.Controls.Set("_rotationSpeed", 40f);
+        // Every entry of the default 80-step table holds the same impulse.
         var tableImpulse = new Vector3(1.5f, 0f, 3f);
-        options.BallSettings.Forces.AddRange(Enumerable.Repeat(tableImpulse, (int)options.BallSettings.TotalSteps));
-        using var level = TestLevel.Start(options);
+        var table = string.Join(", ", Enumerable.Repeat("[1.5, 0, 3]", 80));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(FastSwing, $$"""{ "_forces": [{{table}}] }"""), ControlType.Direction);
         level.Host.Step(12);
 
         level.TapAway();
@@ -460,7 +461,7 @@ public class ControlSchemeSceneTests
     }
 
     // With an empty force table the shot is the fallback impulse: the start impulse along the chosen heading.
-    private static void AssertRollsAlong(TestLevel level, float heading, float impulse = 3.25f)
+    private static void AssertRollsAlong(GameLevel level, float heading, float impulse = 3.25f)
     {
         var fastest = 0f;
         for (var i = 0; i < 20; i++)
@@ -471,7 +472,7 @@ public class ControlSchemeSceneTests
 
         // The ball weighs 1, so its speed starts at the impulse, less a step of drag and friction.
         Assert.InRange(fastest, 0.85f * impulse, impulse);
-        var moved = level.BallPosition - TestLevel.BallStart;
+        var moved = level.BallPosition - LevelScene.BallStart;
         Assert.True(moved.magnitude > 0.3f, $"the ball moved only {moved.magnitude}");
         Assert.InRange(moved.GetHorisontalAngle(), heading - 1.5f, heading + 1.5f);
     }

@@ -4,6 +4,9 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Tarnwick.Constants;
 using Tarnwick.Views;
+using TestKit.Display;
+using TestKit.Headless;
+using TestKit.Rigs;
 
 namespace game.Tests.Content;
 
@@ -28,7 +31,7 @@ public sealed class ShippedLevelRenderingTests
         var engine = new Platform.Scenes.Engine();
         using var window = new WindowHost(new WindowOptions { Width = 540, Height = 960, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
         engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
-        using var level = new ShippedLevel(scene, ControlType.Direction, engine: engine);
+        using var level = GameLevel.Shipped(scene, ControlType.Direction, engine: engine);
 
         // Let the arrow swing off the ball, and hide the widgets: this is about the course.
         level.Host.Step(40);

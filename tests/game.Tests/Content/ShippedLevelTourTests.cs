@@ -5,6 +5,9 @@ using Platform.Rendering;
 using Platform.UI;
 using Tarnwick.Constants;
 using Tarnwick.Views;
+using TestKit.Display;
+using TestKit.Headless;
+using TestKit.Rigs;
 
 namespace game.Tests.Content;
 
@@ -44,7 +47,7 @@ public sealed class ShippedLevelTourTests
 
     private static void Tour(string scene, ControlType control, float? miss)
     {
-        using var run = new Run(scene, control, singleShot: false);
+        using var run = new Run(scene, control, singleShot: false, unsolved: miss != null);
         var level = run.Level;
         var name = $"{scene}-{control}";
         Settle(level);
@@ -77,7 +80,7 @@ public sealed class ShippedLevelTourTests
         level.PlayOut();
         Assert.Equal(LevelState.Completed, level.Model.LevelState);
         var popup = level.Root.GetComponentInChildren<WinPopupView>(true)!;
-        level.Host.Step((int)((popup.ShowDelay + 1f) / ShippedLevel.FrameTime));
+        level.Host.Step((int)((popup.ShowDelay + 1f) / Harness.FrameTime));
         Assert.True(popup.IsActive);
         var amount = popup.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount").text;
         Assert.Equal($"{level.Model.CollectedGems}/3", amount);
@@ -126,7 +129,7 @@ public sealed class ShippedLevelTourTests
     // Single-shot play says so as the level starts, and after the one shot offers only the restart.
     private static void SingleShotTour(string scene, ControlType control, float miss)
     {
-        using var run = new Run(scene, control, singleShot: true);
+        using var run = new Run(scene, control, singleShot: true, unsolved: true);
         var level = run.Level;
         var name = $"{scene}-{control}";
         Settle(level);
@@ -142,7 +145,7 @@ public sealed class ShippedLevelTourTests
     }
 
     // The swinging arrow times its shot from the level's start, so only the pull schemes wait for the selector.
-    private static void Settle(ShippedLevel level)
+    private static void Settle(GameLevel level)
     {
         if (level.Settings.ControlType != ControlType.Direction)
         {
@@ -154,21 +157,22 @@ public sealed class ShippedLevelTourTests
     {
         private readonly WindowHost _window;
 
-        public Run(string scene, ControlType control, bool singleShot)
+        // A level toured with a miss plays without its solved table: the table would make the miss land.
+        public Run(string scene, ControlType control, bool singleShot, bool unsolved = false)
         {
             var engine = new Platform.Scenes.Engine();
             _window = new WindowHost(new WindowOptions { Width = Width, Height = Height, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
             engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
-            Level = new ShippedLevel(scene, control, singleShot, engine);
+            Level = unsolved ? GameLevel.ShippedUnsolved(scene, control, singleShot, engine) : GameLevel.Shipped(scene, control, singleShot, engine);
         }
 
-        public ShippedLevel Level { get; }
+        public GameLevel Level { get; }
 
         public Button Button(string name) => Level.Root.GetComponentsInChildren<Button>(true).Single(b => b.name == name);
 
         public bool StepUntil(Func<bool> done, float seconds = 15f)
         {
-            for (var t = 0f; t < seconds; t += ShippedLevel.FrameTime)
+            for (var t = 0f; t < seconds; t += Harness.FrameTime)
             {
                 if (done())
                 {

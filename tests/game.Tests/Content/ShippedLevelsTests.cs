@@ -1,6 +1,8 @@
 using Platform.UI;
 using Tarnwick.Constants;
 using Tarnwick.Views;
+using TestKit.Headless;
+using TestKit.Rigs;
 
 namespace game.Tests.Content;
 
@@ -25,7 +27,7 @@ public sealed class ShippedLevelsTests
     [MemberData(nameof(EveryLevelAndScheme))]
     public void StartsAimingWithTheBallAtRestAndTheFirstGemLayout(string scene, ControlType control)
     {
-        using var level = new ShippedLevel(scene, control);
+        using var level = GameLevel.Shipped(scene, control);
         var start = level.BallPosition;
         level.Host.Step(30);
 
@@ -52,7 +54,7 @@ public sealed class ShippedLevelsTests
     [MemberData(nameof(EveryLevelAndScheme))]
     public void AStraightShotWins(string scene, ControlType control)
     {
-        using var level = new ShippedLevel(scene, control);
+        using var level = GameLevel.Shipped(scene, control);
         level.Shoot(0f);
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
 
@@ -66,7 +68,7 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void AWinShowsThePopupWithTheGemCount()
     {
-        using var level = new ShippedLevel("level-01", ControlType.PullRelease);
+        using var level = GameLevel.Shipped("level-01", ControlType.PullRelease);
         level.Shoot(0f);
         level.PlayOut();
         Assert.Equal(LevelState.Completed, level.Model.LevelState);
@@ -82,7 +84,8 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void LevelThreeSendsAShotToTheLeftIntoThePond()
     {
-        using var level = new ShippedLevel("level-03", ControlType.PullRelease);
+        // The solved table lands every heading of the fan; without it, a pull to the left finds the pond.
+        using var level = GameLevel.ShippedUnsolved("level-03", ControlType.PullRelease);
         level.Shoot(-6f);
         level.PlayOut();
 
@@ -97,7 +100,7 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void LevelThreeZoomsOutOnTheRampAndInAtTheGreen()
     {
-        using var level = new ShippedLevel("level-03", ControlType.PullRelease);
+        using var level = GameLevel.Shipped("level-03", ControlType.PullRelease);
         level.Shoot(0f);
         var states = new List<string> { level.CameraState };
         while (level.Model.LevelState == LevelState.Gameplay && level.Host.FramesRun < 2000)

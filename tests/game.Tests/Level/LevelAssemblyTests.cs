@@ -1,19 +1,22 @@
-using game.Tests.Support;
 using Tarnwick.Constants;
 using Tarnwick.Controllers;
 using Tarnwick.Views;
+using TestKit.Rigs;
 
 namespace game.Tests.Level;
 
 public class LevelAssemblyTests
 {
+    // A plain camera in the rig's place, so that a level without the rig still has the camera its context needs.
+    private const string PlainCamera = """{ "name": "Camera", "components": [ { "type": "Camera" } ] }""";
+
     [Theory]
     [InlineData(ControlType.PullRelease, typeof(BallsPullReleaseController))]
     [InlineData(ControlType.PullDirection, typeof(BallsPullDirectionController))]
     [InlineData(ControlType.Direction, typeof(BallsDirectionController))]
     public void ControlTypeChoosesTheOneBallController(ControlType type, Type expected)
     {
-        using var level = TestLevel.Start(LevelOptions.For(type));
+        using var level = GameLevel.Build(new LevelScene(), type);
 
         var ballController = Assert.Single(level.LevelChildren().OfType<BallsController>());
         Assert.IsType(expected, ballController);
@@ -21,7 +24,6 @@ public class LevelAssemblyTests
         // The swinging arrow starts aiming by itself; the pull schemes wait in the model's first state.
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
         Assert.Equal(type == ControlType.Direction ? 1 : 0, level.Recorder.Count(nameof(Events.AimingStart)));
-        Assert.Empty(level.Failures);
     }
 
     [Theory]
@@ -29,41 +31,40 @@ public class LevelAssemblyTests
     [InlineData(-1)]
     public void ControlTypeOutOfRangeStartsWithoutABallControllerAndWithoutAnError(int type)
     {
-        using var level = TestLevel.Start(LevelOptions.For((ControlType)type));
+        using var level = GameLevel.Build(new LevelScene(), (ControlType)type);
 
         Assert.NotNull(level.FindController<LevelController>());
         Assert.Null(level.FindController<BallsController>());
-        level.PressAndPull(TestLevel.BallStart + new Platform.Mathematics.Vector3(0f, 0f, -0.3f));
+        level.Drag(LevelScene.BallStart, LevelScene.BallStart + new Platform.Mathematics.Vector3(0f, 0f, -0.3f));
         level.Release();
-        level.Host.Step(10);
+        level.Step(10);
 
         Assert.Empty(level.Recorder.Heard);
         Assert.Equal(LevelState.Aiming, level.Model.LevelState);
-        Assert.Empty(level.Failures);
     }
 
     [Fact]
     public void BallsViewWithoutBallsFailsTheStartWithAClearMessage()
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
-        options.Tweak = root => root.GetComponentInChildren<BallsView>(true)!.Set("_balls", Array.Empty<BallView>());
-        using var level = TestLevel.Start(options);
+        var scene = new LevelScene().Override("Balls", "", """{ "components": { "BallsView": { "fields": { "_balls": [] } } } }""");
+        using var level = GameLevel.Build(scene, expectFailures: true);
 
         var failure = Assert.Single(level.Failures);
         Assert.Contains("The balls view 'Balls' has no balls", failure.ToString());
     }
 
     [Theory]
-    [InlineData(nameof(DynamicObjectsView))]
-    [InlineData(nameof(BallsView))]
-    [InlineData(nameof(CanvasView))]
-    [InlineData(nameof(CameraView))]
-    [InlineData(nameof(GemsView))]
-    [InlineData(nameof(WinPopupView))]
-    public void EachMissingViewStopsTheStartNamingIt(string view)
+    [InlineData(nameof(DynamicObjectsView), "Dynamic")]
+    [InlineData(nameof(BallsView), "Balls")]
+    [InlineData(nameof(CanvasView), "HUD")]
+    [InlineData(nameof(CameraView), "CameraRig")]
+    [InlineData(nameof(GemsView), "Gems")]
+    [InlineData(nameof(WinPopupView), "WinPopup")]
+    public void EachMissingViewStopsTheStartNamingIt(string view, string part)
     {
-        using var level = TestLevel.Start(new LevelOptions { LeaveOut = view });
-        level.Host.Step(5);
+        var scene = new LevelScene().Without(part).Add(PlainCamera).ContextField("_camera", $"\"{LevelScene.RootName}/Camera\"");
+        using var level = GameLevel.Build(scene, expectFailures: true);
+        level.Step(5);
 
         var failure = Assert.Single(level.Failures);
         Assert.Equal($"Can't find component Tarnwick.Views.{view} in hierarchy.", failure.Message);
@@ -73,7 +74,7 @@ public class LevelAssemblyTests
     [Fact]
     public void LevelControllerCreatesItsChildrenInTheOrderTheyHearEvents()
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullDirection));
+        using var level = GameLevel.Build(new LevelScene(), ControlType.PullDirection);
 
         Type[] expected =
         [
@@ -85,6 +86,5 @@ public class LevelAssemblyTests
             typeof(WinPopupController),
         ];
         Assert.Equal(expected, level.LevelChildren().Select(c => c.GetType()));
-        Assert.Empty(level.Failures);
     }
 }

@@ -3,13 +3,15 @@ using Platform.Mathematics;
 using Platform.Scenes;
 using Tarnwick.Components;
 using Tarnwick.Constants;
+using TestKit.Headless;
+using TestKit.Rigs;
 
 namespace game.Tests.Level;
 
 /// <summary>The level's state machine driven by real shots into trigger volumes.</summary>
 public class LevelFlowSceneTests
 {
-    private static readonly Vector3 AheadOfTheBall = TestLevel.BallStart + new Vector3(0f, 0f, 0.6f);
+    private static readonly Vector3 AheadOfTheBall = LevelScene.BallStart + new Vector3(0f, 0f, 0.6f);
     private static readonly Vector3 VolumeSize = new(1f, 0.5f, 0.2f);
 
     [Theory]
@@ -17,9 +19,9 @@ public class LevelFlowSceneTests
     [InlineData(GameTriggerType.GameOver, LevelState.GameOver, nameof(Events.GameOver))]
     public void ShotIntoAnEndingVolumeEndsTheLevelAndOffersNoNextShot(GameTriggerType type, LevelState state, string announced)
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
-        options.Triggers.Add((type, AheadOfTheBall, VolumeSize));
-        using var level = TestLevel.Start(options);
+        var scene = LevelScene.OnDefaults();
+        scene.Trigger(type, AheadOfTheBall, VolumeSize);
+        using var level = GameLevel.Build(scene);
 
         ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
         Assert.True(level.RunUntilHeard(nameof(Events.BallStopped)));
@@ -34,13 +36,13 @@ public class LevelFlowSceneTests
     [Fact]
     public void VolumesAreNotReportedWhileAimingNorOnceTheLevelIsOver()
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
+        var scene = LevelScene.OnDefaults();
 
         // The ball starts inside one volume: it entered while aiming, so that entry never counts.
-        options.Triggers.Add((GameTriggerType.CompleteLevel, TestLevel.BallStart, new Vector3(0.4f, 0.4f, 0.4f)));
-        options.Triggers.Add((GameTriggerType.GameOver, AheadOfTheBall, VolumeSize));
-        options.Triggers.Add((GameTriggerType.CompleteLevel, AheadOfTheBall + new Vector3(0f, 0f, 0.3f), VolumeSize));
-        using var level = TestLevel.Start(options);
+        scene.Trigger(GameTriggerType.CompleteLevel, LevelScene.BallStart, new Vector3(0.4f, 0.4f, 0.4f));
+        scene.Trigger(GameTriggerType.GameOver, AheadOfTheBall, VolumeSize);
+        scene.Trigger(GameTriggerType.CompleteLevel, AheadOfTheBall + new Vector3(0f, 0f, 0.3f), VolumeSize);
+        using var level = GameLevel.Build(scene);
         level.Host.Step(5);
 
         ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
@@ -55,9 +57,9 @@ public class LevelFlowSceneTests
     [Fact]
     public void RestartAfterAFailureReturnsToPlayAtFullSpeed()
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
-        options.Triggers.Add((GameTriggerType.GameOver, AheadOfTheBall, VolumeSize));
-        using var level = TestLevel.Start(options);
+        var scene = LevelScene.OnDefaults();
+        scene.Trigger(GameTriggerType.GameOver, AheadOfTheBall, VolumeSize);
+        using var level = GameLevel.Build(scene);
         ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
         Assert.True(level.RunUntilHeard(nameof(Events.GameOver)));
         Time.timeScale = 0.25f;
@@ -66,7 +68,7 @@ public class LevelFlowSceneTests
 
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
-        Assert.Equal(TestLevel.BallStart, level.BallPosition);
+        Assert.Equal(LevelScene.BallStart, level.BallPosition);
     }
 
     [Theory]
@@ -77,7 +79,7 @@ public class LevelFlowSceneTests
     [InlineData(LevelState.Gameplay, GameTriggerType.None, LevelState.Gameplay)]
     public void TriggerKindsMoveTheState(LevelState from, GameTriggerType kind, LevelState to)
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
         var trigger = new SceneObject("Trigger").AddComponent<GameTrigger>();
         trigger.Setup(kind);
         level.Model.LevelState = from;
@@ -92,9 +94,9 @@ public class LevelFlowSceneTests
     [Fact]
     public void SlowFramesAddUpTowardsTheStopEvenWhenTheBallSpeedsUpBetween()
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
         ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
-        var frame = level.Host.FrameTime;
+        var frame = Harness.FrameTime;
 
         // 0.15 s slow, then fast again: no stop yet.
         RunAtSpeed(level, 0.03f, (int)MathF.Round(0.15f / frame));
@@ -109,14 +111,14 @@ public class LevelFlowSceneTests
             slowFrames++;
         }
 
-        Assert.InRange(slowFrames, 4, 6);
+        Assert.InRange(slowFrames * frame, 0.05f, 0.05f + (2f * frame));
     }
 
     [Fact]
     public void StopFrameCountsTowardsTheNextShotsStop()
     {
         // The tap scheme aims again by itself, so the second shot needs no press on the ball.
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.Direction));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.Direction);
         ControlSchemeSceneTests.Shoot(level, ControlType.Direction);
         var first = SlowFramesUntilStopped(level, 1);
         Assert.Equal(1, level.Recorder.Count(nameof(Events.NextShot)));
@@ -131,7 +133,7 @@ public class LevelFlowSceneTests
     [Fact]
     public void InASequenceTheBallFollowsItsTransformAndNeverStops()
     {
-        using var level = TestLevel.Start(LevelOptions.For(ControlType.PullRelease));
+        using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
         ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
         level.Model.LevelState = LevelState.Sequence;
         level.Recorder.Dispatch(Events.StartSequence);
@@ -150,16 +152,17 @@ public class LevelFlowSceneTests
     [Fact]
     public void EveryBallReportsVolumesAndIsResetButOnlyTheFirstIsShotAndFollowed()
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
+        var scene = LevelScene.OnDefaults();
         var secondStart = new Vector3(1f, 0.05f, 0f);
-        options.ExtraBalls.Add(secondStart);
-        options.Triggers.Add((GameTriggerType.CompleteLevel, new Vector3(1f, 0.05f, 1f), VolumeSize));
-        using var level = TestLevel.Start(options);
+        scene.ExtraBall(secondStart);
+        scene.Trigger(GameTriggerType.CompleteLevel, new Vector3(1f, 0.05f, 1f), VolumeSize);
+        using var level = GameLevel.Build(scene);
         var second = level.Balls.Balls[1];
 
         ControlSchemeSceneTests.Shoot(level, ControlType.PullRelease);
         level.Host.Step(10);
-        Assert.Equal(secondStart, second.transform.position);
+        // Resting on the turf, the second ball only settles into its contact by a few millimetres.
+        Assert.True((second.transform.position - secondStart).magnitude < 0.01f, $"the second ball moved to {second.transform.position.x:F4}, {second.transform.position.y:F4}, {second.transform.position.z:F4}");
         Assert.Equal(level.BallPosition, level.Model.CurrentBallPosition);
 
         // The second ball rolled into the completion volume by hand still completes the level.
@@ -168,15 +171,15 @@ public class LevelFlowSceneTests
 
         level.Recorder.Dispatch(Events.RestartLevel);
         Assert.Equal(secondStart, second.transform.position);
-        Assert.Equal(TestLevel.BallStart, level.BallPosition);
+        Assert.Equal(LevelScene.BallStart, level.BallPosition);
     }
 
     [Fact]
     public void EachBallsCalculateCommandAsksForItsForceTable()
     {
-        var options = LevelOptions.For(ControlType.PullRelease);
-        options.ExtraBalls.Add(new Vector3(1f, 0.05f, 0f));
-        using var level = TestLevel.Start(options);
+        var scene = LevelScene.OnDefaults();
+        scene.ExtraBall(new Vector3(1f, 0.05f, 0f));
+        using var level = GameLevel.Build(scene);
 
         level.Balls.Balls[1].CalculateImpulses();
         level.Ball.CalculateImpulses();
@@ -184,7 +187,7 @@ public class LevelFlowSceneTests
         Assert.Equal([level.Balls.Balls[1], level.Ball], level.Recorder.BallsToCalculate);
     }
 
-    private static int SlowFramesUntilStopped(TestLevel level, int stops)
+    private static int SlowFramesUntilStopped(GameLevel level, int stops)
     {
         var frames = 0;
         while (level.Recorder.Count(nameof(Events.BallStopped)) < stops && frames < 60)
@@ -196,7 +199,7 @@ public class LevelFlowSceneTests
         return frames;
     }
 
-    private static void RunAtSpeed(TestLevel level, float speed, int frames)
+    private static void RunAtSpeed(GameLevel level, float speed, int frames)
     {
         for (var i = 0; i < frames; i++)
         {

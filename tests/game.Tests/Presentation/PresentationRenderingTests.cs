@@ -7,6 +7,7 @@ using Platform.Scenes;
 using Tarnwick.Constants;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
+using TestKit.Display;
 
 namespace game.Tests.Presentation;
 

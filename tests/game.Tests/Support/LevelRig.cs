@@ -1,3 +1,4 @@
+using Platform.Cameras;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
@@ -57,8 +58,8 @@ internal sealed class LevelRig : IDisposable
 
     public GemsView Gems { get; }
 
-    /// <summary>Builds the level; <paramref name="withGoal"/> false leaves the course without its completion volume.</summary>
-    public static LevelRig Start(GameSettings? settings = null, bool withGoal = true)
+    /// <summary>Builds the level; <paramref name="withGoal"/> false leaves the course without its completion volume; settings assets beyond the three go into the context's list.</summary>
+    public static LevelRig Start(GameSettings? settings = null, bool withGoal = true, params object[] extraSettings)
     {
         var host = new HeadlessHost(PhysicsStep);
         host.Engine.RethrowExceptions = true;
@@ -87,12 +88,17 @@ internal sealed class LevelRig : IDisposable
         }
 
         var cameraRig = ShowRigs.CameraRig(root);
+        if (extraSettings.Length > 0)
+        {
+            // A level with settings of its own is filmed like a shipped one: the scene camera carries the rig's brain.
+            cameraRig.Camera.gameObject.AddComponent<CameraBrain>();
+        }
         ShowRigs.Hud(root, settings);
         ShowRigs.WinPopup(root);
 
         var context = root.AddComponent<LevelContext>()
             .Set("_camera", cameraRig.Camera)
-            .Set("_settings", new List<object?> { settings, new ControllerSettings(), ballSettings });
+            .Set("_settings", new List<object?> { settings, new ControllerSettings(), ballSettings }.Concat(extraSettings).ToList());
         root.SetActive(true);
         host.Step();
         return new LevelRig(host, pointer, context, settings);

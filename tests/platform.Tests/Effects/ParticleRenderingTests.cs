@@ -3,6 +3,7 @@ using Platform.Effects;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using TestKit.Display;
 
 namespace platform.Tests.Effects;
 

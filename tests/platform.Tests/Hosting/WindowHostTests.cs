@@ -1,6 +1,8 @@
+using Platform.Gallery;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
+using TestKit.Display;
 
 namespace platform.Tests.Hosting;
 

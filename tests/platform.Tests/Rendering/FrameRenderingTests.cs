@@ -3,6 +3,7 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using TestKit.Display;
 
 namespace platform.Tests.Rendering;
 

@@ -3,6 +3,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using TestKit.Display;
 
 namespace platform.Tests.UI;
 

@@ -1,7 +1,9 @@
+using Platform.Cameras;
 using Platform.Content;
 using Platform.Rendering;
 using Quill.Essence;
 using Tarnwick.Controllers;
+using Tarnwick.DataTypes;
 using Tarnwick.Models;
 using Tarnwick.Views;
 
@@ -52,6 +54,18 @@ public class LevelContext : ContextBase
 
         rootController.CreateController<LevelController>();
 
+        // A level that lists manual camera settings is filmed by the manual camera: the rig's states still
+        // run, but its brain no longer moves the scene camera.
+        if (container.HasBinding<ManualCameraSettings>())
+        {
+            BindController<ManualCameraController>();
+            rootController.CreateController<ManualCameraController>();
+            if (_camera.GetComponent<CameraBrain>() is { } brain)
+            {
+                brain.enabled = false;
+            }
+        }
+
         if (DevelopmentMode.IsOn)
         {
             BindController<PhysicsPredictionController>();
@@ -60,4 +74,7 @@ public class LevelContext : ContextBase
             rootController.CreateController<DebugKeyboardController>();
         }
     }
+
+    /// <summary>True when this level is filmed by the manual camera rather than the rig.</summary>
+    public bool UsesManualCamera => container.HasBinding<ManualCameraSettings>();
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Plugins.Quill.Extensions;
@@ -6,11 +7,15 @@ using Plugins.Quill.Extensions;
 namespace Engine.Components;
 
 /// <summary>A quick swell of the object's x-y scale that always settles back at exactly 1.</summary>
+[ContentType]
 public class PulseComponent : AnimateComponent
 {
     private const float PI = 3.1415927f;
 
+    [SerializeField]
     private float _pulseAmplitude = 0.4f;
+
+    [SerializeField]
     private float _pulseTime = 0.4f;
 
     protected override IEnumerator AnimationRoutine()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Plugins.Quill.Extensions;
@@ -6,12 +7,18 @@ using Plugins.Quill.Extensions;
 namespace Engine.Components;
 
 /// <summary>A damped wobble of the object's z angle that ends at 0.</summary>
+[ContentType]
 public class ShakeComponent : AnimateComponent
 {
     private const float PI = 3.1415927f;
 
+    [SerializeField]
     private float _time = 1f;
+
+    [SerializeField]
     private int _amplitude = 10;
+
+    [SerializeField]
     private int _piFactor = 4;
 
     protected override IEnumerator AnimationRoutine()

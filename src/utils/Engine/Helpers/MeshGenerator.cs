@@ -1,13 +1,20 @@
+using Platform.Content;
 using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Engine.Helpers;
 
 /// <summary>Builds a square grid mesh textured with a sprite and gives it to the mesh filter beside it.</summary>
+[ContentType]
 public class MeshGenerator : Behaviour
 {
+    [SerializeField]
     private Sprite? _sprite = null;
+
+    [SerializeField]
     private int _quads = 6;
+
+    [SerializeField]
     private int _pixels = 202;
 
     public void Generate()

@@ -1,9 +1,7 @@
-using System.Reflection;
 using Engine.Helpers;
-using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
-using Platform.Scenes;
+using utils.Tests.Support;
 
 namespace utils.Tests.Engine.Helpers;
 
@@ -12,16 +10,25 @@ public sealed class MeshGeneratorTests
     [Fact]
     public void Generate_gives_the_mesh_holder_a_grid_textured_from_the_sprite()
     {
-        using var host = new HeadlessHost();
-        var target = new SceneObject("grid");
-        var filter = target.AddComponent<MeshFilter>();
-        var generator = target.AddComponent<MeshGenerator>();
-        var texture = new Texture2D(512, 256);
-        SetSprite(generator, Sprite.Create(texture, new Rect(64f, 32f, 128f, 96f), new Vector2(0.5f, 0.5f)));
+        using var content = new TempContent();
 
-        generator.Generate();
+        // The sprite is a part of its texture: the texture coordinates start at that part's corner.
+        content.WritePng("sprites/sheet.png", 512, 256)
+            .Write("sprites/sheet.png.json", """{ "rect": [64, 32, 128, 96] }""")
+            .Write("prefabs/grid.json", """
+                {
+                  "name": "Grid",
+                  "components": [
+                    { "type": "MeshFilter" },
+                    { "type": "MeshGenerator", "fields": { "_sprite": "sprites/sheet.png" } }
+                  ]
+                }
+                """);
+        var grid = content.Place("prefabs/grid.json");
 
-        var mesh = filter.sharedMesh;
+        grid.GetComponent<MeshGenerator>()!.Generate();
+
+        var mesh = grid.GetComponent<MeshFilter>()!.sharedMesh;
         Assert.NotNull(mesh);
         Assert.Equal(49, mesh!.vertices.Length);
         Assert.Equal(216, mesh.triangles.Length);
@@ -37,16 +44,14 @@ public sealed class MeshGeneratorTests
     [Fact]
     public void Generate_adds_a_mesh_holder_when_the_object_has_none()
     {
-        using var host = new HeadlessHost();
-        var generator = new SceneObject("grid").AddComponent<MeshGenerator>();
-        SetSprite(generator, Sprite.Create(new Texture2D(64, 64)));
+        using var content = new TempContent();
+        content.WritePng("sprites/dot.png", 64, 64).Write("prefabs/grid.json", """
+            { "name": "Grid", "components": [ { "type": "MeshGenerator", "fields": { "_sprite": "sprites/dot.png" } } ] }
+            """);
+        var grid = content.Place("prefabs/grid.json");
 
-        generator.Generate();
+        grid.GetComponent<MeshGenerator>()!.Generate();
 
-        Assert.NotNull(generator.GetComponent<MeshFilter>()?.sharedMesh);
+        Assert.NotNull(grid.GetComponent<MeshFilter>()?.sharedMesh);
     }
-
-    // Content sets the sprite the same way: by the serialized field.
-    private static void SetSprite(MeshGenerator generator, Sprite sprite) =>
-        typeof(MeshGenerator).GetField("_sprite", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(generator, sprite);
 }

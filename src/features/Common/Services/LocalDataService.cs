@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Platform.Diagnostics;
+using Platform.Storage;
+
+namespace Quill.Hyper.Game.Services;
+
+/// <summary>
+/// Keeps the features' progress records in the preference store, one JSON entry per record type under the
+/// type's full name. It caches nothing: every load reads the store and every save writes it.
+/// </summary>
+public class LocalDataService
+{
+    /// <summary>Appended to a record's key for the text of a stored record that couldn't be read.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    private readonly PreferenceStore _store;
+
+    public LocalDataService(PreferenceStore store)
+    {
+        _store = store;
+    }
+
+    public static string KeyOf<T>() => GetKey(typeof(T));
+
+    public void SaveData<T>(T data) => _store.SetString(GetKey(typeof(T)), RecordJson.Write(data));
+
+    /// <summary>
+    /// The stored record, or a fresh one when there is none. A stored text that can't be read also gives a fresh
+    /// record: the text is kept aside under the key with <see cref="UnreadableSuffix"/> so that no save destroys it.
+    /// </summary>
+    public T LoadData<T>()
+        where T : new()
+    {
+        var key = GetKey(typeof(T));
+        var text = _store.GetString(key);
+        if (text.Length == 0)
+        {
+            return new T();
+        }
+
+        try
+        {
+            return RecordJson.Read<T>(text);
+        }
+        catch (JsonException error)
+        {
+            var aside = key + UnreadableSuffix;
+            _store.SetString(aside, text);
+            Log.Warning("The saved {0} couldn't be read ({1}); it starts afresh, and the old text is kept under '{2}'.", typeof(T).Name, error.Message, aside);
+            return new T();
+        }
+    }
+
+    /// <summary>Deletes every entry of the store, not only the records.</summary>
+    public void ClearCache() => _store.DeleteAll();
+
+    private static string GetKey(Type type) => type.Namespace + "." + type.Name;
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using Platform.Content;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Tarnwick.Components;
+
+/// <summary>
+/// A velocity zone: on the chosen contact phase it sets, or blends towards, a linear and angular velocity
+/// on the body that touches or crosses its collider; in copy mode it records that body's velocities instead.
+/// </summary>
+[ContentType]
+public class VelocityTrigger : Behaviour
+{
+    public enum TriggerMode
+    {
+        Enter = 0,
+        Exit = 1,
+        Stay = 2,
+    }
+
+    public enum VelocityMode
+    {
+        Both = 0,
+        Linear = 1,
+        Angular = 2,
+    }
+
+    [SerializeField]
+    private bool _copyValues;
+
+    [SerializeField]
+    private TriggerMode _triggerMode = TriggerMode.Enter;
+
+    [SerializeField]
+    private VelocityMode _velocityMode = VelocityMode.Both;
+
+    [SerializeField]
+    private float _changeTime = 0.5f;
+
+    [SerializeField]
+    private Vector3 _velocity;
+
+    [SerializeField]
+    private Vector3 _angularVelocity;
+
+    [SerializeField]
+    private Vector3 _startVelocity;
+
+    [SerializeField]
+    private Vector3 _startAngularVelocity;
+
+    // The mode in force, fixed when the component is created; clearing _copyValues later doesn't end it.
+    private bool _copyMode;
+
+    public bool CopyValues => _copyValues;
+
+    public bool CopyMode => _copyMode;
+
+    public TriggerMode Trigger => _triggerMode;
+
+    public VelocityMode Velocities => _velocityMode;
+
+    public float ChangeTime => _changeTime;
+
+    public Vector3 Velocity => _velocity;
+
+    public Vector3 AngularVelocity => _angularVelocity;
+
+    public Vector3 StartVelocity => _startVelocity;
+
+    public Vector3 StartAngularVelocity => _startAngularVelocity;
+
+    public void ProcessRigidBody(Rigidbody? body, TriggerMode mode)
+    {
+        if (body == null)
+        {
+            return;
+        }
+
+        // Every entering contact records the start of a blend, whatever phase this zone acts on.
+        if (mode == TriggerMode.Enter)
+        {
+            _startVelocity = body.velocity;
+            _startAngularVelocity = body.angularVelocity;
+        }
+
+        if (mode != _triggerMode)
+        {
+            return;
+        }
+
+        if (_copyMode)
+        {
+            SetFromRigidBody(body);
+        }
+        else
+        {
+            SetToRigidBody(body);
+        }
+    }
+
+    public void SetFromRigidBody(Rigidbody body)
+    {
+        if (_velocityMode != VelocityMode.Angular)
+        {
+            _velocity = body.velocity;
+        }
+
+        if (_velocityMode != VelocityMode.Linear)
+        {
+            _angularVelocity = body.angularVelocity;
+        }
+
+        _copyValues = false;
+    }
+
+    public void SetToRigidBody(Rigidbody body)
+    {
+        if (_changeTime <= 0f)
+        {
+            if (_velocityMode != VelocityMode.Angular)
+            {
+                body.velocity = _velocity;
+            }
+
+            if (_velocityMode != VelocityMode.Linear)
+            {
+                body.angularVelocity = _angularVelocity;
+            }
+
+            return;
+        }
+
+        if (_triggerMode != TriggerMode.Stay)
+        {
+            StartCoroutine(ChangeVelocity(body));
+            return;
+        }
+
+        // Called every physics step while the contact lasts: the change time is the share of the gap closed per step.
+        if (_velocityMode != VelocityMode.Linear)
+        {
+            body.angularVelocity = Vector3.Lerp(body.angularVelocity, _angularVelocity, _changeTime);
+        }
+
+        if (_velocityMode != VelocityMode.Angular)
+        {
+            body.velocity = Vector3.Lerp(body.velocity, _velocity, _changeTime);
+        }
+    }
+
+    public IEnumerator ChangeVelocity(Rigidbody body)
+    {
+        var elapsed = 0f;
+        while (elapsed < _changeTime)
+        {
+            elapsed += Time.deltaTime;
+            var k = elapsed / _changeTime;
+            if (_velocityMode != VelocityMode.Linear)
+            {
+                body.angularVelocity = Vector3.Lerp(_startAngularVelocity, _angularVelocity, k);
+            }
+
+            if (_velocityMode != VelocityMode.Angular)
+            {
+                body.velocity = Vector3.Lerp(_startVelocity, _velocity, k);
+            }
+
+            yield return null;
+        }
+    }
+
+    protected override void Awake() => _copyMode = _copyValues;
+
+    protected override void OnDestroy() => StopAllCoroutines();
+
+    protected override void OnTriggerEnter(Collider other) => ProcessRigidBody(other.attachedRigidbody, TriggerMode.Enter);
+
+    protected override void OnTriggerStay(Collider other) => ProcessRigidBody(other.attachedRigidbody, TriggerMode.Stay);
+
+    protected override void OnTriggerExit(Collider other) => ProcessRigidBody(other.attachedRigidbody, TriggerMode.Exit);
+
+    protected override void OnCollisionEnter(Collision collision) => ProcessRigidBody(collision.rigidbody, TriggerMode.Enter);
+
+    protected override void OnCollisionStay(Collision collision) => ProcessRigidBody(collision.rigidbody, TriggerMode.Stay);
+
+    protected override void OnCollisionExit(Collision collision) => ProcessRigidBody(collision.rigidbody, TriggerMode.Exit);
+}
