@@ -68,6 +68,12 @@ public class LevelContext : ContextBase
 
         if (DevelopmentMode.IsOn)
         {
+            // An instance binds under its own type: a context derived from this one is still the solver's level.
+            if (!container.HasBinding<LevelContext>())
+            {
+                container.Bind<LevelContext>(() => this);
+            }
+
             BindController<PhysicsPredictionController>();
             BindController<DebugKeyboardController>();
             Solver = rootController.CreateController<PhysicsPredictionController>();
