@@ -2,6 +2,7 @@ using Autofac;
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.DependencyInjection;
 using Quill.Dependency;
+using Tarnwick.Bench.Support;
 using static Tarnwick.Bench.Framework.DependencyGraph;
 
 namespace Tarnwick.Bench.Framework;
@@ -10,7 +11,7 @@ namespace Tarnwick.Bench.Framework;
 /// Build a container and resolve every one of twenty controller types (three dependencies each, all
 /// shared), against the two common .NET containers doing exactly the same.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class ContainerBenchmarks
 {
     [Benchmark(Baseline = true)]

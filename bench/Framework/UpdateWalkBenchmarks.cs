@@ -2,12 +2,13 @@ using BenchmarkDotNet.Attributes;
 using Platform.Hosting;
 using Platform.Scenes;
 using Quill.Essence;
+using Tarnwick.Bench.Support;
 using static Tarnwick.Bench.Framework.BenchNodes;
 
 namespace Tarnwick.Bench.Framework;
 
 /// <summary>The per-frame update walk of a context tree of 200 controllers; it must allocate nothing.</summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class UpdateWalkBenchmarks
 {
     private HeadlessHost _host = null!;

@@ -7,6 +7,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Tarnwick.Bench.Framework;
+using Tarnwick.Bench.Support;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
@@ -18,7 +19,7 @@ namespace Tarnwick.Bench.Level;
 /// The ball controller's per-frame work in the swinging-arrow scheme, walked through its context's tree:
 /// while the arrow swings, and while the shot ball rolls. Neither may allocate.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class BallControllerFrameBenchmarks
 {
     private HeadlessHost _host = null!;

@@ -1,14 +1,17 @@
 using BenchmarkDotNet.Attributes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Physics;
 
 /// <summary>
-/// One 0.02 s step of a course of 49 static colliders with one rolling ball: the raw solver against the same
+/// One physics step of a course of 49 static colliders with one rolling ball: the raw solver against the same
 /// shapes through the runtime (pose sync, sub-steps for the fast ball, trigger and contact reports). Steady
 /// state must allocate nothing. At 1 unit/s the ball needs no sub-steps; at 3 the runtime cuts each step in
-/// three, so the raw solver runs both ways: one step with its own continuous collision, and the same sub-steps.
+/// three. The baseline is the raw solver doing the same work, the same sub-steps with the runtime's rule: the
+/// runtime's overhead is read against it. Beside it, the raw solver taking one step with its own continuous
+/// collision shows what sub-stepping itself costs.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(PhysicsPairConfig))]
 public class PhysicsStepBenchmarks
 {
     private RawCourse _raw = null!;
@@ -50,13 +53,13 @@ public class PhysicsStepBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void RawSolver() => _raw.Step();
-
-    [Benchmark]
-    public void RawSolverSubstepped() => _rawSubstepped.Step();
+    public void RawSameSubsteps() => _rawSubstepped.Step();
 
     [Benchmark]
     public void ThroughRuntime() => _layer.Step();
+
+    [Benchmark]
+    public void RawOneStepCcd() => _raw.Step();
 
     /// <summary>A ball that left the course or sank would make the figures meaningless.</summary>
     private static void Check(System.Numerics.Vector3 ball)

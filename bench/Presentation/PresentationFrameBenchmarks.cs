@@ -6,6 +6,7 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Presentation;
 
@@ -14,7 +15,7 @@ namespace Tarnwick.Bench.Presentation;
 /// looping a clip over twelve objects, a looping particle system holding ~300 particles, and a brain over
 /// three following virtual cameras. Each must allocate nothing per frame.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class PresentationFrameBenchmarks
 {
     private const string ControllerJson = """

@@ -1,14 +1,15 @@
 using BenchmarkDotNet.Attributes;
 using Platform.Gallery;
 using Platform.Hosting;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Rendering;
 
 /// <summary>
 /// One frame of the gallery scene: headless (the loop, input routing and the camera rig, nothing drawn)
-/// and in a hidden window without a frame-rate cap (drawing and presenting too; needs a display, e.g. Xvfb).
+/// and in a hidden window without a frame-rate cap (drawing and presenting too; needs a display, e.g. Xvfb, and runs only when there is one).
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class GalleryFrameBenchmarks
 {
     private HeadlessHost? _headless;
@@ -35,6 +36,7 @@ public class GalleryFrameBenchmarks
     public void HeadlessFrame() => _headless!.Step();
 
     [Benchmark]
+    [BenchmarkCategory(Categories.Window)]
     public void WindowFrame() => _window!.Step();
 
     [GlobalCleanup]

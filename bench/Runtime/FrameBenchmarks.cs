@@ -2,6 +2,7 @@ using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Platform.Hosting;
 using Platform.Scenes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Runtime;
 
@@ -9,7 +10,7 @@ namespace Tarnwick.Bench.Runtime;
 /// One frame of the loop: 1,000 behaviours whose Update does nothing, 100 routines waiting a frame and 100
 /// waiting a delay. A steady-state frame must allocate nothing.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class FrameBenchmarks
 {
     private HeadlessHost _host = null!;

@@ -2,11 +2,12 @@ using BenchmarkDotNet.Attributes;
 using Platform.Content;
 using Platform.Hosting;
 using Platform.Scenes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Runtime;
 
 /// <summary>Copying the shipped ball prefab (a body, a collider, a mesh child) with Instantiate, and destroying the copy.</summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class InstantiateBenchmarks
 {
     private HeadlessHost _host = null!;

@@ -3,11 +3,12 @@ using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;
+using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Runtime;
 
 /// <summary>Reading, checking and building a shipped level from content, then unloading it.</summary>
-[MemoryDiagnoser]
+[Config(typeof(SteadyConfig))]
 public class SceneLoadBenchmarks
 {
     private HeadlessHost _host = null!;
