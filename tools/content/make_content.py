@@ -184,7 +184,7 @@ def ball():
 def trajectory_line():
     # The solver draws each shown trial through this line; thin, so neighbouring headings stay apart.
     write("prefabs/level/trajectory-line.prefab.json", obj("TrajectoryLine", [
-        comp("LineRenderer", {"startWidth": 0.012, "endWidth": 0.012, "useWorldSpace": True}, enabled=False),
+        comp("LineRenderer", {"startWidth": 0.02, "endWidth": 0.02, "useWorldSpace": True}, enabled=False),
     ]))
 
 
@@ -549,12 +549,12 @@ def settings_assets():
         # The arrow crosses the 40-degree fan in a second: quick enough to feel alive, slow enough to time.
         "_rotationSpeed": 40,
     })
-    # The shot solver's view in development mode: wins in green, misses in warm red.
+    # The shot solver's view in development mode: wins in cyan and misses in red, both clear of the green turf.
     write("settings/solver.json", {
         "_successfullStepDelay": 0.1,
         "_trajectoryLineTemplate": {"prefab": "prefabs/level/trajectory-line.prefab.json"},
-        "_winColor": colour("#4CFF6A", 1.0),
-        "_looseColor": colour("#FF5A3C", 1.0),
+        "_winColor": colour("#00E5FF", 1.0),
+        "_looseColor": colour("#FF3B30", 1.0),
     })
     for level in levels.LEVELS:
         path = f"settings/balls/{level.key}.json"
