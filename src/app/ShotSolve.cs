@@ -18,6 +18,9 @@ public sealed class ShotSolve
     private int _next;
     private int _done;
     private int _wins;
+    private long _trials;
+    private long _steps;
+    private long _searchTicks;
 
     public ShotSolve(ContentRoot root, string scene)
     {
@@ -60,7 +63,12 @@ public sealed class ShotSolve
             throw new AggregateException($"The solve of '{_scene}' failed on a worker.", failures);
         }
 
-        return new SolveResult(_scene, settings, impulses, SolveFingerprint.Of(main.Context.gameObject, main.Ball), clock.Elapsed.TotalSeconds);
+        return new SolveResult(_scene, settings, impulses, SolveFingerprint.Of(main.Context.gameObject, main.Ball), clock.Elapsed.TotalSeconds)
+        {
+            Trials = _trials,
+            PhysicsSteps = _steps,
+            SearchSeconds = (double)_searchTicks / Stopwatch.Frequency,
+        };
     }
 
     /// <summary>Puts a result into the ball's settings file: the table, in heading order, and its fingerprint.</summary>
@@ -84,6 +92,7 @@ public sealed class ShotSolve
         try
         {
             using var rig = new LevelRig(_root, _scene);
+            var started = Stopwatch.GetTimestamp();
             rig.Solver.SolveSteps(rig.Ball, Take(total), (step, impulse) =>
             {
                 impulses[step] = impulse;
@@ -94,6 +103,9 @@ public sealed class ShotSolve
 
                 Interlocked.Increment(ref _done);
             });
+            Interlocked.Add(ref _searchTicks, Stopwatch.GetTimestamp() - started);
+            Interlocked.Add(ref _trials, rig.Solver.TrialsRun);
+            Interlocked.Add(ref _steps, rig.Solver.StepsRun);
             rig.FinishCalculation();
         }
         catch (Exception error)

@@ -83,10 +83,18 @@ public static class SolveCommand
         var bad = 0;
         foreach (var scene in levels)
         {
-            using var rig = new LevelRig(root, scene);
-            var (fresh, verdict) = ForceTableCheck.Check(rig);
-            output.WriteLine($"{scene}: {verdict}");
-            bad += fresh ? 0 : 1;
+            try
+            {
+                using var rig = new LevelRig(root, scene);
+                var (fresh, verdict) = ForceTableCheck.Check(rig);
+                output.WriteLine($"{scene}: {verdict}");
+                bad += fresh ? 0 : 1;
+            }
+            catch (Exception error) when (error is ContentException or InvalidOperationException)
+            {
+                Console.Error.WriteLine($"{scene}: can't be checked: {error.Message}");
+                bad++;
+            }
         }
 
         if (bad > 0)
@@ -100,10 +108,24 @@ public static class SolveCommand
     private static int Solve(ContentRoot root, IReadOnlyList<string> levels, int jobs, TextWriter output)
     {
         var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        var failed = 0;
         foreach (var scene in levels)
         {
             var progress = new SolveProgress(output, terminal, scene);
-            var result = new ShotSolve(root, scene).Run(jobs, (solve, total) => progress.Report(solve.Done, total, solve.Wins));
+            SolveResult result;
+            try
+            {
+                result = new ShotSolve(root, scene).Run(jobs, (solve, total) => progress.Report(solve.Done, total, solve.Wins));
+            }
+            catch (Exception error) when (error is ContentException or InvalidOperationException or AggregateException)
+            {
+                // One broken level leaves the others' tables to be solved; its own stays as it was.
+                var cause = error is AggregateException many ? many.InnerExceptions[0] : error;
+                Console.Error.WriteLine($"{scene}: can't be solved: {cause.Message}");
+                failed++;
+                continue;
+            }
+
             for (var step = 0; step < result.Impulses.Length; step++)
             {
                 Log.Info(ImpulseSearch.AngleLine(ImpulseSearch.AngleOf(result.Settings, step), result.Impulses[step]));
@@ -115,6 +137,8 @@ public static class SolveCommand
                 Log.Info(line);
             }
 
+            var rate = result.SearchSeconds > 0 ? result.PhysicsSteps / result.SearchSeconds : 0;
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} trials, {2} physics steps, {3:0} steps/s per worker", scene, result.Trials, result.PhysicsSteps, rate));
             ShotSolve.Save(root, result);
             var table = result.Settings.AssetPath ?? "";
             var chart = Path.ChangeExtension(table, ".chart.png");
@@ -122,7 +146,7 @@ public static class SolveCommand
             output.WriteLine($"{scene}: table written to {table}, chart to {chart}");
         }
 
-        return 0;
+        return failed == 0 ? 0 : 1;
     }
 
     private static int ParseJobs(ArgumentResult result)

@@ -8,4 +8,11 @@ public sealed record SolveResult(string Scene, BallSettings Settings, float[] Im
     public int Wins => Impulses.Count(Tarnwick.Solver.ImpulseSearch.IsWin);
 
     public int WinPercent => Impulses.Length == 0 ? 0 : Wins * 100 / Impulses.Length;
+
+    public long Trials { get; init; }
+
+    public long PhysicsSteps { get; init; }
+
+    /// <summary>Seconds the workers spent searching, added up over the workers.</summary>
+    public double SearchSeconds { get; init; }
 }

@@ -52,6 +52,11 @@ public class PhysicsPredictionController : Controller
     /// <summary>True from the start of a calculation until its ghost scene is gone.</summary>
     public bool IsCalculating => _running;
 
+    /// <summary>Trial shots fired and physics steps taken since the level started, for the solver's figures.</summary>
+    public long TrialsRun { get; private set; }
+
+    public long StepsRun { get; private set; }
+
     /// <summary>The trajectory line in the level; shown while a calculation runs.</summary>
     public LineRenderer TrajectoryLine => _lineRenderer;
 
@@ -114,6 +119,7 @@ public class PhysicsPredictionController : Controller
                 SceneManager.UnloadSceneAsync(ghost).completed += _ =>
                 {
                     RestoreLevelScene();
+                    ReleaseGhost();
                     _running = false;
                 };
                 _ghostScene = null;
@@ -129,12 +135,14 @@ public class PhysicsPredictionController : Controller
     public bool RunTrial(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3> positions)
     {
         ResetGhostBall();
+        TrialsRun++;
         positions.Clear();
         positions.Add(_ghostBall.position);
         _ghostBall.AddForce(ImpulseSearch.RoundVector(direction * impulse, ImpulseSearch.RoundFactor), ForceMode.Impulse);
         for (var i = 0; i < maxIterations; i++)
         {
             _physicsScene.Simulate(timeStep);
+            StepsRun++;
             var position = _ghostBall.position;
             positions.Add(position);
 
@@ -258,6 +266,8 @@ public class PhysicsPredictionController : Controller
             RestoreLevelScene();
         }
 
+        ReleaseGhost();
+
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -306,6 +316,13 @@ public class PhysicsPredictionController : Controller
     {
         _lineRenderer.startColor = color;
         _lineRenderer.endColor = color;
+    }
+
+    // The fields would keep the last ghost ball and world alive past the collection that is to give them back.
+    private void ReleaseGhost()
+    {
+        _ghostBall = null!;
+        _physicsScene = null!;
     }
 
     // New objects belong in the level again once the ghost scene is gone.
