@@ -86,6 +86,10 @@ public static class PlayCommand
             DevelopmentMode.Install(engine);
         }
 
+        // The level is read and checked now, so that bad content or an incomplete level stops the start
+        // with its one-line error instead of failing inside a frame.
+        loader.Prepare(play.Scene);
+
         // Every scene that names this file shares this one instance, so the level sees these changes.
         var settings = loader.LoadSettings<GameSettings>(GameSettingsPath);
         if (play.Control is { } control)

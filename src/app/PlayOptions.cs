@@ -6,7 +6,7 @@ namespace Tarnwick.App;
 /// <summary>What <c>play</c> was asked for: a level, and optionally a control scheme, single-shot play and development mode.</summary>
 public sealed record PlayOptions
 {
-    public const int LevelCount = 3;
+    public const int LevelCount = 9;
 
     /// <summary>The level's number, 1 to <see cref="LevelCount"/>.</summary>
     public int Level { get; init; } = 1;

@@ -46,6 +46,21 @@ MATERIALS = {
     # The touch ring around the ball reaches below the floor's top: drawn without the depth test, so the
     # floor doesn't cut its lower half away.
     "selector": {"color": "#FFFFFF", "lit": False, "doubleSided": True, "renderQueue": 4000},
+    # Velocity zones: a warm plate that pushes on, a cool one that steers, an orange kicker face.
+    "booster": {"color": "#FFD43B"},
+    "steer": {"color": "#38D6FF"},
+    "kicker": {"color": "#FF7A1A"},
+    "stripe-red": {"color": "#F0453A"},
+    "lamp": {"color": "#FFF3A8", "lit": False},
+    "snow": {"color": "#F7FBFF"},
+    "carrot": {"color": "#FF8C1A"},
+    "coal": {"color": "#2B2B33"},
+    "cactus": {"color": "#3E9B4F"},
+    "candy-pink": {"color": "#FF6FB5"},
+    "candy-stick": {"color": "#FFFFFF"},
+    "crystal": {"color": "#B47CFF"},
+    "balloon": {"color": "#FF4F6D"},
+    "string": {"color": "#EDEDED"},
 }
 
 PHYSICS = {
@@ -163,8 +178,102 @@ def course_kit():
         ]}],
         "states": [{"name": "Turning", "clip": "Turn"}],
     })
+    velocity_zones()
+    props()
     write("prefabs/course/rock.prefab.json", obj("Rock", None, [
         mesh_object("Mesh", "Sphere", "rock", position=[0, 0.03, 0], scale=[0.22, 0.12, 0.17], rotation=[0, 25, 0]),
+    ]))
+
+
+def velocity_zones():
+    # A plate one unit square on the floor, a trigger volume over it that changes the ball's velocity; levels
+    # stretch it, turn it and set the velocity (world space) and the modes. Chevrons point along its +Z.
+    for name, mat in [("booster", "booster"), ("steer", "steer")]:
+        chevrons = [sprite_object(f"Chevron{i}", "arrow", colour("#FFFFFF", 0.9), position=[0, 0.006, -0.22 + 0.3 * i], rotation=[90, 0, 0], scale=0.32)
+                    for i in range(2)]
+        write(f"prefabs/course/{name}.prefab.json", obj(name.capitalize(), [
+            comp("BoxCollider", {"isTrigger": True, "center": [0, 0.06, 0], "size": [1, 0.12, 1]}),
+            comp("VelocityTrigger", {"_triggerMode": "Enter", "_velocityMode": "Linear", "_changeTime": 0, "_velocity": [0, 0, 2]}),
+        ], [mesh_object("Plate", "Cube", mat, position=[0, 0.002, 0], scale=[1, 0.004, 1])] + chevrons, layer=VOLUMES))
+    # A kicker: a solid wall one unit long along its Z axis whose face sends the ball off at a set velocity.
+    write("prefabs/course/kicker.prefab.json", obj("Kicker", [
+        comp("BoxCollider", {"center": [0, WALL_H / 2, 0], "size": [WALL_T, WALL_H, 1], "sharedMaterial": physics("wall")}),
+        comp("VelocityTrigger", {"_triggerMode": "Enter", "_velocityMode": "Linear", "_changeTime": 0, "_velocity": [0, 0, 0]}),
+    ], [
+        mesh_object("Mesh", "Cube", "kicker", position=[0, WALL_H / 2 - 0.005, 0], scale=[WALL_T, WALL_H - 0.01, 1], layer=WALLS),
+        mesh_object("Top", "Cube", "booster", position=[0, WALL_H - 0.005, 0], scale=[WALL_T + 0.004, 0.012, 1], layer=WALLS),
+    ], layer=WALLS))
+
+
+def spin_animator(name, path, seconds, axis="y"):
+    write(f"animators/{name}.animator.json", {
+        "parameters": [],
+        "defaultState": "Spinning",
+        "clips": [{"name": "Spin", "length": seconds, "loop": True, "curves": [
+            {"path": path, "property": f"localEulerAngles.{axis}", "interpolation": "linear", "keys": [[0, 0], [seconds, 360]]},
+        ]}],
+        "states": [{"name": "Spinning", "clip": "Spin"}],
+    })
+
+
+def props():
+    """Scenery with no colliders: it may move, since it never meets the ball."""
+    spin_animator("spin", "Spin", 4)
+    write("animators/bob.animator.json", {
+        "parameters": [],
+        "defaultState": "Bobbing",
+        "clips": [{"name": "Bob", "length": 3, "loop": True, "curves": [
+            {"path": "Bob", "property": "localPosition.y", "interpolation": "smooth", "keys": [[0, 0], [1.5, 0.18], [3, 0]]},
+        ]}],
+        "states": [{"name": "Bobbing", "clip": "Bob"}],
+    })
+    spin = {"runtimeAnimatorController": animator("spin")}
+    bob = {"runtimeAnimatorController": animator("bob")}
+    write("prefabs/course/lighthouse.prefab.json", obj("Lighthouse", [comp("Animator", spin)], [
+        mesh_object("Base", "Cylinder", "wall", position=[0, 0.15, 0], scale=[0.3, 0.15, 0.3]),
+        mesh_object("Band", "Cylinder", "stripe-red", position=[0, 0.42, 0], scale=[0.26, 0.12, 0.26]),
+        mesh_object("Upper", "Cylinder", "wall", position=[0, 0.66, 0], scale=[0.22, 0.12, 0.22]),
+        mesh_object("Lamp", "Cylinder", "lamp", position=[0, 0.82, 0], scale=[0.16, 0.05, 0.16]),
+        mesh_object("Cap", "Sphere", "stripe-red", position=[0, 0.9, 0], scale=[0.2, 0.12, 0.2]),
+        obj("Spin", None, [mesh_object("Beam", "Cube", "lamp", position=[0, 0, 0.25], scale=[0.05, 0.03, 0.45])], position=[0, 0.82, 0]),
+    ]))
+    write("prefabs/course/cactus.prefab.json", obj("Cactus", None, [
+        mesh_object("Stem", "Cylinder", "cactus", position=[0, 0.22, 0], scale=[0.1, 0.22, 0.1]),
+        mesh_object("Top", "Sphere", "cactus", position=[0, 0.44, 0], scale=0.1),
+        mesh_object("ArmLeft", "Cylinder", "cactus", position=[-0.09, 0.28, 0], scale=[0.06, 0.08, 0.06]),
+        mesh_object("ArmRight", "Cylinder", "cactus", position=[0.09, 0.22, 0], scale=[0.06, 0.06, 0.06]),
+    ]))
+    write("prefabs/course/pine.prefab.json", obj("Pine", None, [
+        mesh_object("Trunk", "Cylinder", "trunk", position=[0, 0.08, 0], scale=[0.07, 0.08, 0.07]),
+        mesh_object("Low", "Sphere", "leaves-dark", position=[0, 0.24, 0], scale=[0.4, 0.2, 0.4]),
+        mesh_object("Mid", "Sphere", "leaves", position=[0, 0.4, 0], scale=[0.3, 0.18, 0.3]),
+        mesh_object("High", "Sphere", "leaves-dark", position=[0, 0.54, 0], scale=[0.18, 0.16, 0.18]),
+        mesh_object("Snow", "Sphere", "snow", position=[0, 0.61, 0], scale=[0.09, 0.06, 0.09]),
+    ]))
+    write("prefabs/course/snowman.prefab.json", obj("Snowman", None, [
+        mesh_object("Base", "Sphere", "snow", position=[0, 0.1, 0], scale=0.22),
+        mesh_object("Body", "Sphere", "snow", position=[0, 0.27, 0], scale=0.16),
+        mesh_object("Head", "Sphere", "snow", position=[0, 0.39, 0], scale=0.11),
+        mesh_object("Nose", "Cylinder", "carrot", position=[0, 0.39, -0.07], rotation=[90, 0, 0], scale=[0.02, 0.04, 0.02]),
+        mesh_object("Hat", "Cylinder", "coal", position=[0, 0.47, 0], scale=[0.08, 0.04, 0.08]),
+    ]))
+    write("prefabs/course/lollipop.prefab.json", obj("Lollipop", [comp("Animator", spin)], [
+        mesh_object("Stick", "Cylinder", "candy-stick", position=[0, 0.25, 0], scale=[0.025, 0.25, 0.025]),
+        obj("Spin", None, [
+            mesh_object("Candy", "Cylinder", "candy-pink", rotation=[90, 0, 0], scale=[0.3, 0.025, 0.3]),
+            mesh_object("Swirl", "Cylinder", "candy-stick", position=[0, 0, -0.027], rotation=[90, 0, 0], scale=[0.16, 0.004, 0.16]),
+        ], position=[0, 0.58, 0]),
+    ]))
+    write("prefabs/course/crystal.prefab.json", obj("Crystal", [comp("Animator", bob)], [
+        obj("Bob", None, [mesh_object("Gem", "Cube", "crystal", rotation=[45, 0, 35.26], scale=0.16)], position=[0, 0.35, 0]),
+        mesh_object("Stand", "Cylinder", "rock", position=[0, 0.05, 0], scale=[0.16, 0.05, 0.16]),
+    ]))
+    write("prefabs/course/balloon.prefab.json", obj("Balloon", [comp("Animator", bob)], [
+        obj("Bob", None, [
+            mesh_object("Envelope", "Sphere", "balloon", position=[0, 0.9, 0], scale=[0.3, 0.36, 0.3]),
+            mesh_object("Basket", "Cube", "trunk", position=[0, 0.6, 0], scale=0.08),
+            mesh_object("String", "Cylinder", "string", position=[0, 0.72, 0], scale=[0.006, 0.1, 0.006]),
+        ]),
     ]))
 
 
@@ -351,6 +460,8 @@ def hud():
                 {"time": 1, "value": 1, "inTangent": 0, "outTangent": 0}]},
             "_flashAnimationTime": 0.5,
         }),
+        comp("CourseHudView", {"_strokesText": "./Strokes/Text", "_hintText": "./Hint/Text", "_hintGroup": "./Hint",
+                               "_failureText": "./Failure/Text", "_failureGroup": "./Failure", "_fadeTime": 0.4}),
     ], [
         image("Message", "strip", colour("#143A5C", 0.82), raycast=False, active=False,
               anchor_min=(0.5, 1), position=(0, -250), size=(960, 160),
@@ -366,6 +477,14 @@ def hud():
               extra=[comp("Button", {"targetGraphic": "."})],
               children=[image("Icon", "settings", "#4A5968", raycast=False, position=(0, 6), size=(88, 88))]),
         debug_menu(),
+        # The course's pieces: strokes in the bottom corner, clear of the restart button; the hint under the message
+        # banner, over the far course; the failure banner in the middle, read while the restart button waits.
+        image("Strokes", "button_wide", colour("#FFFFFF", 0.9), raycast=False, anchor_min=(0, 0), position=(165, 75), size=(280, 95),
+              children=[label("Text", "0 strokes", 44, "#2B3A4A")]),
+        image("Hint", "strip", colour("#143A5C", 0.75), raycast=False, active=False, anchor_min=(0.5, 0), position=(0, 200), size=(940, 100),
+              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 48)]),
+        image("Failure", "strip", colour("#D9423A", 0.9), raycast=False, active=False, position=(0, 180), size=(940, 170),
+              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 62)]),
         # Last, so that the flash covers everything while it plays.
         image("Flash", "white", "#000000", raycast=False, active=False, **STRETCH),
     ]))
@@ -413,6 +532,8 @@ def win_popup():
             "_canvasGroup": "./Container",
             "_effects": ["./Effects/Confetti", "./Effects/Sparkles"],
         }),
+        comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
+                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount"}),
     ], [
         obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0})], [
             image("Dim", "white", colour("#0B1A2A", 0.55), **STRETCH),
@@ -420,12 +541,21 @@ def win_popup():
             image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 900), children=[
                 label("Title", "Well done!", 84, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -95), size=(760, 120)),
                 image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 150), size=(300, 300)),
-                obj("Gems", [rect(position=(0, -110), size=(420, 130))], [
-                    image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(80, 0), size=(120, 120)),
-                    label("Amount", "0/3", 86, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(90, 0), size=(-180, 0)),
+                obj("Gems", [rect(position=(-175, -90), size=(340, 130))], [
+                    image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(70, 0), size=(110, 110)),
+                    label("Amount", "0/3", 80, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-150, 0)),
                 ]),
-                image("NextButton", "button_wide", "#4CC35A", anchor_min=(0.5, 0), position=(0, 140), size=(560, 190),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Next", 70)]),
+                obj("Strokes", [rect(position=(175, -90), size=(340, 130))], [
+                    label("Amount", "0", 80, "#2B3A4A", align="MiddleRight", anchor_min=(0, 0), anchor_max=(0.45, 1), size=(0, 0)),
+                    label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
+                ]),
+                # Replays this level with its next gem layout.
+                image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
+                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Replay", 58)]),
+                image("FollowingButton", "button_wide", "#4CC35A", anchor_min=(0.5, 0), position=(195, 285), size=(350, 160),
+                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Next level", 58)]),
+                image("SelectButton", "button_wide", "#7A8CA3", anchor_min=(0.5, 0), position=(0, 105), size=(440, 130),
+                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "All levels", 52)]),
             ]),
         ], active=False),
         # World-space effects; levels move them next to their green.
@@ -478,13 +608,22 @@ def gem_sparkle():
     })
 
 
+# The green zone's ring: the sprite's outer edge lies 118 px from the middle of its 256 px (100 px a unit),
+# drawn at GREEN_SCALE. The completion volume is a sphere at the ball's height that the ball (radius 0.05)
+# touches exactly when its centre is over the ring, so that the ring shows where the level completes and
+# the cup sits in its middle.
+GREEN_SCALE = 0.33
+GREEN_RING_RADIUS = round(1.18 * GREEN_SCALE, 4)
+BALL_RADIUS = 0.05
+
+
 def green_zone():
     write("prefabs/level/green-zone.prefab.json", obj("GreenZone", [
-        comp("BoxCollider", {"isTrigger": True, "center": [0, 0.1, 0], "size": [0.84, 0.2, 0.84]}),
+        comp("SphereCollider", {"isTrigger": True, "center": [0, BALL_RADIUS, 0], "radius": round(GREEN_RING_RADIUS - BALL_RADIUS, 4)}),
         comp("GameTrigger", {"_type": "CompleteLevel", "_cameraState": "None"}),
         comp("GreenZoneView", {"_minAlpha": 0.55, "_maxAlpha": 1, "_fadeSpeed": 2.5, "_spriteRenderer": "./Sprite"}),
     ], [
-        sprite_object("Sprite", "green_zone", "#E2FF4D", position=[0, 0.004, 0], rotation=[90, 0, 0], scale=0.33),
+        sprite_object("Sprite", "green_zone", "#E2FF4D", position=[0, 0.004, 0], rotation=[90, 0, 0], scale=GREEN_SCALE),
         inst("course/hole-area", name="HoleArea"),
     ], layer=VOLUMES))
 
@@ -560,14 +699,23 @@ def settings_assets():
         path = f"settings/balls/{level.key}.json"
         write_ball_settings(write, path, {
             "_enabled": True, "_showAllSteps": False, "_maxIterations": 500, "_startImpulse": level.start_impulse,
-            "_impulseStep": 0.025, "_maxImpulse": 4, "_initialAngle": level.fan[0], "_maxAngle": level.fan[1], "_angleStep": 0.5,
-            "_maxAngleOffset": 45, "_forces": [], "_fingerprint": "",
+            "_impulseStep": 0.025, "_maxImpulse": level.max_impulse, "_initialAngle": level.fan[0], "_maxAngle": level.fan[1],
+            "_angleStep": 0.5, "_maxAngleOffset": 45, "_forces": [], "_fingerprint": "",
         })
+        if level.manual_camera is not None:
+            write(settings(f"cameras/{level.key}"), level.manual_camera)
+    # The course in play order, with the names the level select shows.
+    write(settings("course"), {"_levels": [{"Scene": level.key, "Name": level.name} for level in levels.LEVELS]})
 
 
 def materials():
     for name, fields in MATERIALS.items():
         write(material(name), dict({"name": name, "lit": True, "doubleSided": False}, **fields))
+    # Each level's palette recolours the kit: "<base>-<palette>" keeps the base material's other fields.
+    for palette, colours in levels.PALETTES.items():
+        for base, tint in colours.items():
+            name = f"{base}-{palette}"
+            write(material(name), dict({"name": name, "lit": True, "doubleSided": False}, **dict(MATERIALS[base], color=tint)))
     for name, fields in PHYSICS.items():
         write(physics(name), dict({"name": name}, **fields))
 

@@ -30,6 +30,7 @@ public class PhysicsPredictionController : Controller
     private readonly LevelContext _levelContext;
     private readonly PhysicsPredictionSettings _settings;
     private readonly List<Collider> _sources = [];
+    private readonly List<SceneObject> _zones = [];
     private LineRenderer _lineRenderer = null!;
     private Rigidbody _ghostBall = null!;
     private Scene? _ghostScene;
@@ -182,13 +183,19 @@ public class PhysicsPredictionController : Controller
 
     public void CreateGhostColliders(BallView ballView)
     {
-        GhostSources.Collect(_levelContext.gameObject, ballView.gameObject, _sources);
+        GhostSources.Collect(_levelContext.gameObject, ballView.gameObject, _sources, _zones);
         foreach (var source in _sources)
         {
             CreateGhostCollider(source);
         }
 
+        foreach (var zone in _zones)
+        {
+            CreateGhostZone(zone);
+        }
+
         _sources.Clear();
+        _zones.Clear();
     }
 
     public void CreateGhostCollider(Collider source)
@@ -211,6 +218,21 @@ public class PhysicsPredictionController : Controller
             case CapsuleCollider capsule:
                 CreateCapsuleCollider(ghost, capsule);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A velocity zone changes the ball's path, so the ghost has one too: a copy of the zone's object at its world
+    /// pose, with its colliders and its <c>VelocityTrigger</c>, and nothing drawn.
+    /// </summary>
+    public void CreateGhostZone(SceneObject source)
+    {
+        var from = source.transform;
+        var copy = SceneObject.Instantiate(source, from.position, from.rotation);
+        copy.transform.localScale = from.lossyScale;
+        foreach (var renderer in copy.GetComponentsInChildren<Renderer>(true))
+        {
+            SceneObject.DestroyImmediate(renderer);
         }
     }
 

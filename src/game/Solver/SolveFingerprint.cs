@@ -19,10 +19,23 @@ public static class SolveFingerprint
     {
         var lines = new List<string>();
         var sources = new List<Collider>();
-        GhostSources.Collect(level, ball.gameObject, sources);
+        var zones = new List<SceneObject>();
+        GhostSources.Collect(level, ball.gameObject, sources, zones);
         foreach (var collider in sources)
         {
             lines.Add("solid " + Describe(collider));
+        }
+
+        foreach (var zone in zones)
+        {
+            var push = zone.GetComponent<Components.VelocityTrigger>()!;
+            var text = "zone " + Join((int)push.Trigger, (int)push.Velocities, push.ChangeTime, push.Velocity, push.AngularVelocity, push.CopyValues);
+            foreach (var collider in zone.GetComponentsInChildren<Collider>(false))
+            {
+                text += " | " + collider.isTrigger + " " + Describe(collider);
+            }
+
+            lines.Add(text);
         }
 
         // Hierarchy order doesn't change what the ball meets; sorting keeps a reordered file's table fresh.

@@ -83,7 +83,11 @@ public sealed class AssetLibrary
             Remember(typeof(SettingsAsset), normalized, asset);
             session.NewSettings.Add(normalized);
             var fields = ValueCompiler.CompileFields(root, concrete, null, new DocumentScope(normalized, DocumentKind.Asset), session, TypeMember);
-            session.AtEnd(() => PlanBuilder.ApplyFields(fields, asset, new BuildContext(Loader)));
+            session.AtEnd(() =>
+        {
+            PlanBuilder.ApplyFields(fields, asset, new BuildContext(Loader));
+            ContentChecks.CheckRanges(asset, type, fields, new ErrorSite(path, "$"));
+        });
             return asset;
         });
     }
@@ -192,7 +196,11 @@ public sealed class AssetLibrary
             var scope = new DocumentScope(path, DocumentKind.Asset);
             return ValueCompiler.CompileFields(root, type, null, scope, session);
         });
-        session.AtEnd(() => PlanBuilder.ApplyFields(fields, asset, new BuildContext(Loader)));
+        session.AtEnd(() =>
+        {
+            PlanBuilder.ApplyFields(fields, asset, new BuildContext(Loader));
+            ContentChecks.CheckRanges(asset, type, fields, new ErrorSite(path, "$"));
+        });
     }
 
     private string Check(string path, ErrorSite site, bool requireFile = true)

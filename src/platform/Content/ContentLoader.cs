@@ -318,6 +318,7 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
         {
             var plans = ReadDocument(path, new ErrorSite(path, "$"), root => DocumentCompiler.CompileScene(root, session));
             session.Finish();
+            ContentChecks.CheckScene(plans, path);
             return plans;
         }
         catch

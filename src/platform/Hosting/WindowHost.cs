@@ -71,6 +71,14 @@ public sealed class WindowHost : IDisposable
         _windowOpen = true;
         GraphicsDevice.Opened();
 
+        // Raylib only ever adds configuration flags, so an earlier hidden or resizable window of the process
+        // would make this one hidden or resizable too: clear what this window didn't ask for.
+        var unwanted = ~flags & (ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow);
+        if (unwanted != 0)
+        {
+            Raylib.ClearWindowState(unwanted);
+        }
+
         // Escape is the game's key (twice quits), not raylib's instant exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(120, 200);
@@ -235,6 +243,7 @@ public sealed class WindowHost : IDisposable
         finally
         {
             _disposed = true;
+            _input.Dispose();
             GraphicsDevice.Closed();
             Raylib.CloseWindow();
             _windowOpen = false;

@@ -8,7 +8,7 @@ namespace Platform.Input;
 /// <see cref="CollectEvents"/> after each poll, so that a click or key tap shorter than a frame (a touchpad tap)
 /// still reaches the game: it is reported held for one frame and released on the next.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly MouseButton[] _buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private static readonly KeyboardKey[] _map = BuildMap();
@@ -18,10 +18,20 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly bool[] _keyPressedSinceSample = new bool[InputState.KeyCount];
     private System.Numerics.Vector2 _deltaSinceSample;
     private System.Numerics.Vector2 _wheelSinceSample;
+    private X11PressWatch? _pressWatch;
+    private bool _pressWatchOpened;
+    private int _rawPresses;
 
     /// <summary>Takes what the last window poll saw: presses, pointer movement and wheel turns add up until the next sample.</summary>
     public void CollectEvents()
     {
+        if (!_pressWatchOpened)
+        {
+            _pressWatchOpened = true;
+            _pressWatch = X11PressWatch.TryOpen();
+        }
+
+        _rawPresses |= _pressWatch?.TakePresses() ?? 0;
         for (var b = 0; b < _buttons.Length; b++)
         {
             _buttonPressedSinceSample[b] |= Raylib.IsMouseButtonPressed(_buttons[b]);
@@ -42,6 +52,7 @@ internal sealed class RaylibInputSource : IInputSource
     {
         var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
+        TakeRawPresses(ref mouse);
         state.pointerPosition = new Vector2(mouse.X, height - mouse.Y);
         state.pointerDelta = new Vector2(_deltaSinceSample.X, -_deltaSinceSample.Y);
         state.scroll = new Vector2(_wheelSinceSample.X, _wheelSinceSample.Y);
@@ -58,6 +69,43 @@ internal sealed class RaylibInputSource : IInputSource
             var held = _map[i] != KeyboardKey.Null && Raylib.IsKeyDown(_map[i]);
             state.SetKey((KeyCode)i, held || _keyPressedSinceSample[i]);
             _keyPressedSinceSample[i] = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        _pressWatch?.Dispose();
+        _pressWatch = null;
+    }
+
+    /// <summary>
+    /// A press the display saw counts when the pointer is over the window now; it is placed where the display
+    /// says the pointer is, since the window library may not have seen the movement that came with it yet.
+    /// </summary>
+    private void TakeRawPresses(ref System.Numerics.Vector2 mouse)
+    {
+        var presses = _rawPresses;
+        _rawPresses = 0;
+        if (presses == 0 || _pressWatch == null || !_pressWatch.TryGetPointer(out var x, out var y))
+        {
+            return;
+        }
+
+        var window = Raylib.GetWindowPosition();
+        var local = new System.Numerics.Vector2(x - window.X, y - window.Y);
+        if (local.X < 0f || local.Y < 0f || local.X >= Raylib.GetScreenWidth() || local.Y >= Raylib.GetScreenHeight())
+        {
+            return;
+        }
+
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Right) && !Raylib.IsMouseButtonDown(MouseButton.Middle))
+        {
+            mouse = local;
+        }
+
+        for (var b = 0; b < _buttons.Length; b++)
+        {
+            _buttonPressedSinceSample[b] |= (presses & (1 << b)) != 0;
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class GameLevel : IDisposable
         Settings = settings;
         Controls = controls;
         Root = scene.GetRootGameObjects()[0];
-        Context = Root.GetComponent<LevelContext>() ?? throw new InvalidOperationException($"{scene.name} has no level context at its root");
+        Context = Root.GetComponent<ContextBase>() ?? throw new InvalidOperationException($"{scene.name} has no context at its root");
         Model = Context.container.GetInstance<LevelModel>();
         // A level built without its balls view still starts far enough to report the missing view.
         var balls = Root.GetComponentInChildren<BallsView>(true);
@@ -54,7 +54,8 @@ public sealed class GameLevel : IDisposable
 
     public SceneObject Root { get; }
 
-    public LevelContext Context { get; }
+    /// <summary>The level context, or in a presentation rig the context that stands in for it.</summary>
+    public ContextBase Context { get; }
 
     /// <summary>The recorder at the head of a rig level's tree (a shipped level has none).</summary>
     public EventRecorder Recorder => (Context as RecordingLevelContext)?.Recorder ?? throw new InvalidOperationException("Only a rig level records its events.");
@@ -250,14 +251,15 @@ public sealed class GameLevel : IDisposable
                 Step();
                 break;
             case ControlType.PullRelease:
-                Drag(start, start + (Heading(heading) * -0.3f));
+                // Headings count from the fan's centre, which a ball's settings may turn off world forward.
+                Drag(start, start + (Heading(Ball.Settings.InitialAngle + heading) * -0.3f));
                 Step(10);
                 midAim?.Invoke();
                 Release();
                 Step();
                 break;
             default:
-                Drag(start, start + new Vector3(0f, 0f, -0.28f));
+                Drag(start, start + (Heading(Ball.Settings.InitialAngle) * -0.28f));
                 Step(1 + swingFrames);
                 midAim?.Invoke();
                 Release();

@@ -24,8 +24,10 @@ public sealed class LevelScene
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly JsonObject _contextFields = new();
     private readonly List<Vector3> _extraBalls = [];
+    private string _contextType = nameof(RecordingLevelContext);
+    private JsonObject? _contextOwnFields;
 
-    /// <summary>Settings asset paths the context lists: the game's, the controls' and the ball's.</summary>
+    /// <summary>Settings asset paths the context lists: the game's, the controls' and the ball's (empty: the level names none for its balls).</summary>
     public string GameSettings { get; set; } = "settings/game.json";
 
     public string ControllerSettings { get; set; } = "settings/controller.json";
@@ -81,6 +83,14 @@ public sealed class LevelScene
     public LevelScene ContextField(string field, string? json)
     {
         _contextFields[field] = json == null ? null : Parse(json);
+        return this;
+    }
+
+    /// <summary>Puts another context type at the root with its own fields (as content JSON), in the level context's place.</summary>
+    public LevelScene UseContext(string type, string fieldsJson)
+    {
+        _contextType = type;
+        _contextOwnFields = Parse(fieldsJson).AsObject();
         return this;
     }
 
@@ -195,10 +205,12 @@ public sealed class LevelScene
         var fields = new JsonObject
         {
             ["_camera"] = $"{RootName}/CameraRig/Camera",
-            ["_settings"] = new JsonArray(
+            ["_settings"] = new JsonArray([.. new[]
+            {
                 Settings("GameSettings", GameSettings),
                 Settings("ControllerSettings", ControllerSettings),
-                Settings("BallSettings", BallSettings)),
+                BallSettings.Length == 0 ? null : Settings("BallSettings", BallSettings),
+            }.OfType<JsonObject>()]),
         };
         foreach (var (field, value) in _contextFields)
         {
@@ -215,7 +227,7 @@ public sealed class LevelScene
         var root = new JsonObject
         {
             ["name"] = RootName,
-            ["components"] = new JsonArray(new JsonObject { ["type"] = nameof(RecordingLevelContext), ["fields"] = fields }),
+            ["components"] = new JsonArray(new JsonObject { ["type"] = _contextType, ["fields"] = _contextOwnFields?.DeepClone() ?? fields }),
             ["children"] = children,
         };
         return new JsonObject { ["objects"] = new JsonArray(root) }.ToJsonString();
@@ -228,9 +240,11 @@ public sealed class LevelScene
         var overrides = new JsonObject();
         if (name == "Balls")
         {
-            overrides["Ball"] = Parse($$"""
-                { "transform": { "position": {{Vec(BallStart)}} }, "components": { "BallView": { "fields": { "_settings": "{{BallSettings}}" } } } }
-                """);
+            overrides["Ball"] = BallSettings.Length == 0
+                ? Parse($$"""{ "transform": { "position": {{Vec(BallStart)}} } }""")
+                : Parse($$"""
+                    { "transform": { "position": {{Vec(BallStart)}} }, "components": { "BallView": { "fields": { "_settings": "{{BallSettings}}" } } } }
+                    """);
             overrides["Selector"] = Parse($$"""{ "transform": { "position": {{Vec(BallStart)}} } }""");
         }
         else if (name == "CameraRig")

@@ -17,14 +17,11 @@ namespace game.Tests.Content;
 [Collection(WindowCollection.Name)]
 public sealed class ShippedLevelRenderingTests
 {
-    [DisplayFact]
-    public void LevelOneShowsBallGemsAndGreen() => AssertReadable("level-01");
+    public static TheoryData<string> Levels => new(Course.Scenes);
 
-    [DisplayFact]
-    public void LevelTwoShowsBallGemsAndGreen() => AssertReadable("level-02");
-
-    [DisplayFact]
-    public void LevelThreeShowsBallGemsAndGreen() => AssertReadable("level-03");
+    [DisplayTheory]
+    [MemberData(nameof(Levels))]
+    public void ShowsBallGemsAndGreen(string scene) => AssertReadable(scene);
 
     private static void AssertReadable(string scene)
     {

@@ -23,21 +23,22 @@ public sealed class ShippedLevelTourTests
     private const int Height = 960;
 
     // Level one keeps every shot on its fairway, so it has no miss; the second stops a pull to the left
-    // against its first leg's wall, the third sends it into the pond.
+    // against its first leg's wall (and its bank carries a 4° shot past the ring, so it wins at 6°), the
+    // third sends it into the pond.
     [DisplayFact]
     public void LevelOne() => TourEveryScheme("level-01", null);
 
     [DisplayFact]
-    public void LevelTwo() => TourEveryScheme("level-02", -16f);
+    public void LevelTwo() => TourEveryScheme("level-02", -16f, win: 6f);
 
     [DisplayFact]
-    public void LevelThree() => TourEveryScheme("level-03", -12f);
+    public void LevelThree() => TourEveryScheme("level-03", -11.8f);
 
-    private static void TourEveryScheme(string scene, float? miss)
+    private static void TourEveryScheme(string scene, float? miss, float win = 4f)
     {
         foreach (var control in Enum.GetValues<ControlType>())
         {
-            Tour(scene, control, miss);
+            Tour(scene, control, miss, win);
             if (miss is { } heading)
             {
                 SingleShotTour(scene, control, heading);
@@ -45,7 +46,7 @@ public sealed class ShippedLevelTourTests
         }
     }
 
-    private static void Tour(string scene, ControlType control, float? miss)
+    private static void Tour(string scene, ControlType control, float? miss, float win)
     {
         using var run = new Run(scene, control, singleShot: false, unsolved: miss != null);
         var level = run.Level;
@@ -66,7 +67,6 @@ public sealed class ShippedLevelTourTests
         }
 
         // The winning shot goes a little off the middle line, which leaves one gem of the three.
-        const float win = 4f;
         level.Shoot(miss ?? win, () => run.Save($"{name}-2-mid-aim"));
         level.Host.Step(20);
         Assert.Equal("Normal", level.CameraState);
@@ -82,7 +82,7 @@ public sealed class ShippedLevelTourTests
         var popup = level.Root.GetComponentInChildren<WinPopupView>(true)!;
         level.Host.Step((int)((popup.ShowDelay + 1f) / Harness.FrameTime));
         Assert.True(popup.IsActive);
-        var amount = popup.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount").text;
+        var amount = popup.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount" && t.transform.parent!.name == "Gems").text;
         Assert.Equal($"{level.Model.CollectedGems}/3", amount);
         run.Save($"{name}-6-win-{level.Model.CollectedGems}of3");
 

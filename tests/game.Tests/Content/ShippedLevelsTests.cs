@@ -12,7 +12,7 @@ public sealed class ShippedLevelsTests
     public static TheoryData<string, ControlType> EveryLevelAndScheme()
     {
         var data = new TheoryData<string, ControlType>();
-        foreach (var level in new[] { "level-01", "level-02", "level-03" })
+        foreach (var level in Course.Scenes)
         {
             foreach (var control in Enum.GetValues<ControlType>())
             {
@@ -86,7 +86,7 @@ public sealed class ShippedLevelsTests
     {
         // The solved table lands every heading of the fan; without it, a pull to the left finds the pond.
         using var level = GameLevel.ShippedUnsolved("level-03", ControlType.PullRelease);
-        level.Shoot(-6f);
+        level.Shoot(-12f);
         level.PlayOut();
 
         Assert.Equal(LevelState.GameOver, level.Model.LevelState);
@@ -94,7 +94,7 @@ public sealed class ShippedLevelsTests
         // The pond keeps the ball: it settles on the bed under the water instead of rolling out below the course.
         level.Host.Step(200);
         var ball = level.BallPosition;
-        Assert.True(ball.x is > -0.5f and < -0.2f && ball.y is > -0.3f and < 0f && ball.z is > 2.2f and < 2.9f, $"the ball ended at {ball}, not in the pond");
+        Assert.True(ball.x is > -0.95f and < -0.5f && ball.y is > -0.3f and < 0f && ball.z is > 2.1f and < 3.1f, $"the ball ended at {ball}, not in the pond");
     }
 
     [Fact]

@@ -32,11 +32,13 @@ public sealed class CanvasControllerTests
     }
 
     [Fact]
-    public void FailureShowsTheButtonAndCompletionFadesItOut()
+    public void FailureShowsTheButtonAfterItsNoticeAndCompletionFadesItOut()
     {
         using var level = ShowLevel.Start();
         level.Model.LevelState = LevelState.GameOver;
         level.Probe.Dispatch(Events.GameOver);
+        level.Host.RunFor(CanvasController.FailureNoticeTime - 0.15f);
+        Assert.False(RestartButton(level).gameObject.activeSelf);
         level.Host.Step(4);
         Assert.True(RestartButton(level).gameObject.activeSelf);
 

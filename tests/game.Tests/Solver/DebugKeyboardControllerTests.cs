@@ -51,7 +51,7 @@ public sealed class DebugKeyboardControllerTests
         level.Pointer.SetKey(KeyCode.R, true);
         level.Step(2);
 
-        Assert.Null(level.Context.Solver);
+        Assert.Null(((Tarnwick.Contexts.LevelContext)level.Context).Solver);
         Assert.Empty(level.Recorder.Heard);
         Assert.DoesNotContain(level.LevelChildren(), c => c is Tarnwick.Controllers.DebugKeyboardController);
     }

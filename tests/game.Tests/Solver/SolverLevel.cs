@@ -47,7 +47,7 @@ internal static class SolverLevel
     }
 
     public static PhysicsPredictionController Solver(this GameLevel level) =>
-        level.Context.Solver ?? throw new InvalidOperationException("the level has no solver");
+        ((Tarnwick.Contexts.LevelContext)level.Context).Solver ?? throw new InvalidOperationException("the level has no solver");
 
     /// <summary>Presses C for one frame, as a developer starts a calculation.</summary>
     public static void PressC(this GameLevel level)

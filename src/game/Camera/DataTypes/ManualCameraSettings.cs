@@ -10,28 +10,36 @@ namespace Tarnwick.DataTypes;
 [ContentType]
 public class ManualCameraSettings : SettingsAsset
 {
+    [ValueRange(0, 100)]
     [SerializeField]
     private float _horisontalAcceleration = 5f;
 
     [SerializeField]
+    [ValueRange(0, 100)]
     private float _verticalAcceleration = 2.5f;
 
     [SerializeField]
+    [ValueRange(0, 100)]
     private float _rotationAcceleration = 1.5f;
 
     [SerializeField]
+    [ValueRange(0, 100)]
     private float _lookAcceleration = 4f;
 
     [SerializeField]
+    [ValueRange(0.2, 2)]
     private float _horisontalDistance = 0.5f;
 
     [SerializeField]
+    [ValueRange(0.2, 2)]
     private float _verticalDistance = 0.5f;
 
     [SerializeField]
+    [ValueRange(0.2, 2)]
     private float _ballAffectSpeed = 0.5f;
 
     [SerializeField]
+    [ValueRange(0, 1)]
     private float _focusPointHeight = 0.2f;
 
     public float HorisontalAcceleration => _horisontalAcceleration;

@@ -16,15 +16,19 @@ namespace Tarnwick.Views;
 public class CameraView : Behaviour
 {
     [SerializeField]
+    [Required]
     private Animator _animator = null!;
 
     [SerializeField]
+    [Required]
     private Transform _pointer = null!;
 
     [SerializeField]
+    [Required]
     private Camera _camera = null!;
 
     [SerializeField]
+    [Required]
     private VirtualCamera _virtualCamera = null!;
 
     [SerializeField]

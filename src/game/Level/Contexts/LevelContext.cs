@@ -17,6 +17,7 @@ namespace Tarnwick.Contexts;
 public class LevelContext : ContextBase
 {
     [SerializeField]
+    [Required]
     private Camera _camera = null!;
 
     // Only marks the scene's console object; nothing here uses it.
@@ -53,6 +54,15 @@ public class LevelContext : ContextBase
         BindController<WinPopupController>();
 
         rootController.CreateController<LevelController>();
+
+        // A level that carries the course's HUD and popup pieces counts strokes and leads on to other levels.
+        if (GetComponentInChildren<CourseHudView>(true) != null && GetComponentInChildren<WinPopupCourseView>(true) != null)
+        {
+            BindFromHierarchy<CourseHudView>();
+            BindFromHierarchy<WinPopupCourseView>();
+            BindController<CourseController>();
+            rootController.CreateController<CourseController>();
+        }
 
         // A level that lists manual camera settings is filmed by the manual camera: the rig's states still
         // run, but its brain no longer moves the scene camera.

@@ -22,30 +22,39 @@ public class BallSettings : SettingsAsset
     private bool _showAllSteps = false;
 
     [SerializeField]
+    [ValueRange(1, 100_000)]
     private int _maxIterations = 500;
 
     [SerializeField]
+    [ValueRange(0, 50)]
     private float _startImpulse = 3.25f;
 
     [SerializeField]
+    [ValueRange(0.0001, 10)]
     private float _impulseStep = 0.025f;
 
     [SerializeField]
+    [ValueRange(0, 50)]
     private float _maxImpulse = 4f;
 
     [SerializeField]
+    [ValueRange(-360, 360)]
     private float _initialAngle = 0f;
 
     [SerializeField]
+    [ValueRange(0, 90)]
     private float _maxAngle = 20f;
 
     [SerializeField]
+    [ValueRange(0.01, 90)]
     private float _angleStep = 0.5f;
 
     [SerializeField]
+    [ValueRange(0, 180)]
     private float _maxAngleOffset = 45f;
 
     [SerializeField]
+    [ValueRange(-50, 50)]
     private List<Vector3>? _forces = [];
 
     // What the table was solved on (the shot solver's fingerprint); empty for a table never solved.
@@ -99,11 +108,12 @@ public class BallSettings : SettingsAsset
         return force != Vector3.zero ? force : vector * _startImpulse;
     }
 
+    /// <summary>The table index for an angle relative to the initial heading; 0 for an empty table, never a negative index.</summary>
     public int GetStep(float angle)
     {
         var clamped = Mathf.Clamp(angle, -_maxAngle, _maxAngle);
         var step = (int)((clamped + _maxAngle) / _angleStep);
-        return Mathf.Clamp(step, 0, Forces.Count - 1);
+        return Mathf.Clamp(step, 0, Math.Max(Forces.Count - 1, 0));
     }
 
     public Vector3 GetClosestStepForce(int step)
@@ -112,23 +122,26 @@ public class BallSettings : SettingsAsset
         return force != Vector3.zero ? force : GetClosestStepForce(step, new Vector2(1f, 0f));
     }
 
+    /// <summary>The nearest non-zero entry on the side the sign of <paramref name="vector"/>.x names, one entry at a time, never outside the table.</summary>
     public Vector3 GetClosestStepForce(int step, Vector2 vector)
     {
         var forces = Forces;
-        var direction = (int)vector.x;
+        var direction = Math.Sign(vector.x);
         var index = step;
         var result = Vector3.zero;
-        for (var i = 0; i < MaxClosestStep; i++)
+        for (var i = 0; i < MaxClosestStep && direction != 0; i++)
         {
+            // The next entry must lie inside the table, whatever step the caller started from.
+            var next = index + direction;
             var hasRoom = direction < 0
-                ? index > 0
-                : index < TotalSteps - 1f && index < forces.Count - 1;
+                ? index > 0 && next < forces.Count
+                : index < TotalSteps - 1f && index < forces.Count - 1 && next >= 0;
             if (!hasRoom)
             {
                 break;
             }
 
-            index += direction;
+            index = next;
             result = forces[index];
             if (result != Vector3.zero)
             {

@@ -13,5 +13,6 @@ public class GameSettings : SettingsAsset
     public bool SingleShotMode;
 
     /// <summary>Seconds after a shot until the restart button shows by itself; 0 or less turns that off.</summary>
+    [ValueRange(-3600, 3600)]
     public float AutoShowRestartButtonTime;
 }

@@ -17,12 +17,15 @@ public class BallView : Behaviour
     public const int FrontRenderQueue = 4000;
 
     [SerializeField]
+    [Required]
     private Rigidbody _rigidbody = null!;
 
     [SerializeField]
+    [Required]
     private Transform _transform = null!;
 
     [SerializeField]
+    [Required]
     private MeshRenderer _meshRenderer = null!;
 
     [SerializeField]
@@ -32,6 +35,7 @@ public class BallView : Behaviour
     private Collider _targetZone = null!;
 
     [SerializeField]
+    [Required]
     private BallSettings _settings = null!;
     private Vector3 _initialPosition;
     private Quaternion _initialRotation;

@@ -10,21 +10,27 @@ public class BallsView : Behaviour
 {
 
     [SerializeField]
+    [Required]
     private SelectorCicleView _selector = null!;
 
     [SerializeField]
+    [Required]
     private LineRenderer _lineRenderer = null!;
 
     [SerializeField]
+    [Required]
     private DirectionArrowsView _arrows = null!;
 
     [SerializeField]
+    [Required]
     private DirectionArrowView _directionArrow = null!;
 
     [SerializeField]
+    [Required]
     private DirectionScaleView _directionScale = null!;
 
     [SerializeField]
+    [Required]
     private FocusCircleView _focusCircle = null!;
 
     [SerializeField]

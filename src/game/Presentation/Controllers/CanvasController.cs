@@ -18,6 +18,9 @@ public class CanvasController : Controller
 {
     public const string OneShotMessage = "Reach green zone by one shot";
 
+    /// <summary>Seconds a failure stays on screen before the restart button comes.</summary>
+    public const float FailureNoticeTime = 1.2f;
+
     private readonly CanvasView _view;
     private readonly LevelModel _model;
     private readonly GameSettings _gameSettings;
@@ -84,7 +87,12 @@ public class CanvasController : Controller
         }
     }
 
-    private void OnGameOver() => ShowRestartButton();
+    // A failure is told on screen first; the restart button follows once there was time to read it.
+    private void OnGameOver()
+    {
+        StopAutoRestartTimer();
+        _waitForRestartRoutine = StartCoroutine(ShowRestartButtonAfter(FailureNoticeTime));
+    }
 
     private void OnStartSequence() => StopAutoRestartTimer();
 
@@ -110,6 +118,13 @@ public class CanvasController : Controller
     private void ShowRestartButton()
     {
         StopAutoRestartTimer();
+        _view.ShowRestartButton();
+    }
+
+    private IEnumerator ShowRestartButtonAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        _waitForRestartRoutine = null;
         _view.ShowRestartButton();
     }
 

@@ -7,11 +7,14 @@ internal sealed class ComponentPlan(Type type)
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Where the component is written, for errors about the component as a whole.</summary>
+    public ErrorSite Site { get; set; }
+
     public List<FieldAssignment> Fields { get; } = [];
 
     public ComponentPlan Copy()
     {
-        var copy = new ComponentPlan(Type) { Enabled = Enabled };
+        var copy = new ComponentPlan(Type) { Enabled = Enabled, Site = Site };
         copy.Fields.AddRange(Fields);
         return copy;
     }

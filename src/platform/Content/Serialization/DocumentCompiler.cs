@@ -306,7 +306,7 @@ internal sealed class DocumentCompiler
             throw node.Error($"object '{owner.Name}' has a transform already");
         }
 
-        var plan = new ComponentPlan(type);
+        var plan = new ComponentPlan(type) { Site = node.Site };
         if (members.TryGetValue("enabled", out var enabled))
         {
             plan.Enabled = ReadEnabled(enabled, type);

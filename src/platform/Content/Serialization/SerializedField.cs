@@ -14,6 +14,8 @@ internal sealed class SerializedField
     public SerializedField(FieldInfo field, string name)
         : this(name, field.FieldType, field.GetValue, field.SetValue)
     {
+        Range = field.GetCustomAttribute<ValueRangeAttribute>();
+        IsRequired = field.IsDefined(typeof(RequiredAttribute));
     }
 
     public SerializedField(PropertyInfo property)
@@ -29,6 +31,12 @@ internal sealed class SerializedField
         _get = get;
         _set = set;
     }
+
+    /// <summary>The values the field may take, when its type says so.</summary>
+    public ValueRangeAttribute? Range { get; }
+
+    /// <summary>Whether a scene object must have the field set (a reference the object can't work without).</summary>
+    public bool IsRequired { get; }
 
     /// <summary>A property or accessor pair of a platform type, as opposed to a field of the game's own.</summary>
     public bool IsPlatformMember { get; init; }

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Globalization;
+using Platform.Mathematics;
+
+namespace Platform.Content.Serialization;
+
+/// <summary>The checks that a field's own attributes ask for: its value range and, in a scene, that it is set.</summary>
+internal static class ContentChecks
+{
+    /// <summary>Checks each ranged member of a read asset, naming where the member was written (or the file, for a default).</summary>
+    public static void CheckRanges(object target, Type type, List<FieldAssignment> assignments, ErrorSite fallback)
+    {
+        foreach (var field in FieldMap.Get(type))
+        {
+            if (field.Range is not { } range)
+            {
+                continue;
+            }
+
+            var site = fallback;
+            for (var i = assignments.Count - 1; i >= 0; i--)
+            {
+                if (assignments[i].Field == field)
+                {
+                    site = assignments[i].Site;
+                    break;
+                }
+            }
+
+            if (FirstOutOfRange(field.GetValue(target), range) is { } bad)
+            {
+                throw site.Error($"'{field.Name}' must be a finite number from {Text(range.Min)} to {Text(range.Max)}, not {bad}");
+            }
+        }
+    }
+
+    /// <summary>Checks that every required reference of the scene's objects is set once prefabs and overrides are applied.</summary>
+    public static void CheckScene(IReadOnlyList<ObjectPlan> roots, string file)
+    {
+        foreach (var root in roots)
+        {
+            CheckObject(root, root.Name, file);
+        }
+    }
+
+    private static void CheckObject(ObjectPlan plan, string path, string file)
+    {
+        foreach (var component in plan.Components)
+        {
+            foreach (var field in FieldMap.Get(component.Type))
+            {
+                if (!field.IsRequired)
+                {
+                    continue;
+                }
+
+                FieldAssignment? last = null;
+                foreach (var assignment in component.Fields)
+                {
+                    if (assignment.Field == field)
+                    {
+                        last = assignment;
+                    }
+                }
+
+                if (last == null || last.Value is ConstantValue { Value: null })
+                {
+                    // Named where the scene (or the prefab the object comes from) leaves it unset.
+                    var site = last?.Site ?? new ErrorSite(component.Site.File, component.Site.JsonPath + ".fields." + field.Name);
+                    var where = site.File == file ? "" : $" (object '{path}' of {file})";
+                    throw site.Error($"missing: {TypeNames.Of(component.Type)} needs its '{field.Name}'{where}");
+                }
+            }
+        }
+
+        foreach (var child in plan.Children)
+        {
+            CheckObject(child, path + "/" + child.Name, file);
+        }
+    }
+
+    private static string? FirstOutOfRange(object? value, ValueRangeAttribute range)
+    {
+        switch (value)
+        {
+            case float f:
+                return Within(f, range) ? null : Text(f);
+            case Vector2 v:
+                return Within(v.x, range) && Within(v.y, range) ? null : $"[{Text(v.x)}, {Text(v.y)}]";
+            case Vector3 v:
+                return Within(v.x, range) && Within(v.y, range) && Within(v.z, range) ? null : $"[{Text(v.x)}, {Text(v.y)}, {Text(v.z)}]";
+            case double d:
+                return Within(d, range) ? null : Text(d);
+            case int n:
+                return Within(n, range) ? null : Text(n);
+            case IList list:
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (FirstOutOfRange(list[i], range) is { } bad)
+                    {
+                        return $"{bad} (entry {i})";
+                    }
+                }
+
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static bool Within(double value, ValueRangeAttribute range) => double.IsFinite(value) && value >= range.Min && value <= range.Max;
+
+    // A float field holds the bounds as floats too: 0.01 written in content is the float nearest 0.01.
+    private static bool Within(float value, ValueRangeAttribute range) => float.IsFinite(value) && value >= (float)range.Min && value <= (float)range.Max;
+
+    private static string Text(double value) => value.ToString("G6", CultureInfo.InvariantCulture);
+
+    private static string Text(float value) => value.ToString("G6", CultureInfo.InvariantCulture);
+}

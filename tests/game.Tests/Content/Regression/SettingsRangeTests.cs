@@ -1,0 +1,56 @@
+using Platform.Content;
+using Tarnwick.DataTypes;
+using TestKit.Headless;
+
+namespace game.Tests.Content.Regression;
+
+/// <summary>
+/// Settings took any number: an infinite start impulse loaded and crashed the physics on the first shot,
+/// a huge fan width ran aiming out of memory, NaN gave NaN poses. Each is refused at load, naming the place.
+/// </summary>
+public class SettingsRangeTests
+{
+    [Theory]
+    [InlineData(typeof(BallSettings), """{ "_startImpulse": "Infinity" }""", "$._startImpulse", "from 0 to 50, not Infinity")]
+    [InlineData(typeof(BallSettings), """{ "_maxAngle": 1e30 }""", "$._maxAngle", "from 0 to 90, not 1E+30")]
+    [InlineData(typeof(BallSettings), """{ "_angleStep": 0 }""", "$._angleStep", "not 0")]
+    [InlineData(typeof(BallSettings), """{ "_forces": [[0, 0, 3], [0, "NaN", 3]] }""", "$._forces", "not [0, NaN, 3] (entry 1)")]
+    [InlineData(typeof(BallSettings), """{ "_maxIterations": -1 }""", "$._maxIterations", "not -1")]
+    [InlineData(typeof(ControllerSettings), """{ "_lerpTimeFactor": "NaN" }""", "$._lerpTimeFactor", "not NaN")]
+    [InlineData(typeof(ControllerSettings), """{ "_lineEndAlpha": 2 }""", "$._lineEndAlpha", "from 0 to 1, not 2")]
+    [InlineData(typeof(ControllerSettings), """{ "_rotationSpeed": "-Infinity" }""", "$._rotationSpeed", "not -Infinity")]
+    [InlineData(typeof(GameSettings), """{ "AutoShowRestartButtonTime": "NaN" }""", "$.AutoShowRestartButtonTime", "not NaN")]
+    [InlineData(typeof(ManualCameraSettings), """{ "_horisontalDistance": 0 }""", "$._horisontalDistance", "from 0.2 to 2, not 0")]
+    public void ValueOutsideItsRangeIsRefusedWithTheFileAndThePlace(Type type, string json, string place, string reason)
+    {
+        using var sandbox = new ContentSandbox();
+        sandbox.Write("settings/test/asset.json", json);
+        using var harness = new Harness(sandbox: sandbox);
+
+        var error = Assert.Throws<ContentException>(() => Load(harness, type, "settings/test/asset.json"));
+
+        Assert.Equal("settings/test/asset.json", error.File);
+        Assert.Equal(place, error.JsonPath);
+        Assert.Contains(reason, error.Message);
+    }
+
+    private static SettingsAsset Load(Harness harness, Type type, string path) => type.Name switch
+    {
+        nameof(BallSettings) => harness.Settings<BallSettings>(path),
+        nameof(ControllerSettings) => harness.Settings<ControllerSettings>(path),
+        nameof(GameSettings) => harness.Settings<GameSettings>(path),
+        _ => harness.Settings<ManualCameraSettings>(path),
+    };
+
+    [Fact]
+    public void ValuesAtTheEndsOfTheirRangesLoad()
+    {
+        using var sandbox = new ContentSandbox();
+        sandbox.Write("settings/test/ball.json", """{ "_startImpulse": 0, "_maxAngle": 90, "_angleStep": 0.01, "_forces": [[-50, 0, 50]] }""");
+        using var harness = new Harness(sandbox: sandbox);
+
+        var settings = harness.Settings<BallSettings>("settings/test/ball.json");
+
+        Assert.Equal(90f, settings.MaxAngle);
+    }
+}
