@@ -3,31 +3,46 @@ using BenchmarkDotNet.Filters;
 using BenchmarkDotNet.Running;
 using Platform.Hosting;
 using Tarnwick.Bench.Census;
+using Tarnwick.Bench.Pairs;
 using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench;
 
 /// <summary>
-/// BenchmarkDotNet's switcher, plus the exact allocation census: it runs after a full run (<c>--filter '*'</c>)
-/// or on its own with <c>--census</c>. Window benchmarks are left out when no display is reachable.
+/// BenchmarkDotNet's switcher, then two passes of our own: the exact allocation census (<c>--census</c>) and
+/// the paired timing of the compared pairs (<c>--pairs</c>). A full run (<c>--filter '*'</c>) does both after
+/// the benchmarks. Window benchmarks are left out when no display is reachable.
 /// </summary>
 public static class Program
 {
     public const string CensusFlag = "--census";
+    public const string PairsFlag = "--pairs";
 
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
-        var censusOnly = args.Length == 1 && args[0] == CensusFlag;
-        var benchmarkArgs = args.Where(a => a != CensusFlag).ToArray();
-        if (!censusOnly)
+        if (args.Length == 2 && args[0] == PairedTiming.ChildFlag)
+        {
+            return PairedTiming.Child(args[1]);
+        }
+
+        var benchmarkArgs = args.Where(a => a is not CensusFlag and not PairsFlag).ToArray();
+        var full = IsFullRun(benchmarkArgs);
+        if (benchmarkArgs.Length > 0 || args.Length == 0)
         {
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(benchmarkArgs, Config());
         }
 
-        if (args.Contains(CensusFlag) || IsFullRun(benchmarkArgs))
+        if (full || args.Contains(CensusFlag))
         {
             AllocationCensus.Run(Console.Out);
         }
+
+        if (full || args.Contains(PairsFlag))
+        {
+            PairedTiming.Run(Console.Out);
+        }
+
+        return 0;
     }
 
     private static IConfig Config()

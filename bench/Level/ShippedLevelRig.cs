@@ -24,8 +24,8 @@ internal sealed class ShippedLevelRig
     public const string Scene = "level-03";
 
     // A circle on the raised tee, through the ball's start, clear of its walls, the ramp and the first gem.
-    private static readonly Vector3 CircleCentre = new(0.2f, 0f, 0f);
-    private const float CircleRadius = 0.2f;
+    private static readonly Vector3 CircleCentre = new(0.15f, 0f, 0f);
+    private const float CircleRadius = 0.15f;
     private const float RollSpeed = 1f;
 
     private readonly Action _step;
@@ -56,11 +56,14 @@ internal sealed class ShippedLevelRig
         }
 
         var root = load.scene.GetRootGameObjects()[0];
+        Root = root;
         var context = root.GetComponent<LevelContext>() ?? throw new InvalidOperationException($"{Scene} has no level context.");
         Model = context.container.GetInstance<LevelModel>();
         Ball = root.GetComponentInChildren<BallView>(true) ?? throw new InvalidOperationException($"{Scene} has no ball.");
         CameraRig = root.GetComponentInChildren<CameraView>(true) ?? throw new InvalidOperationException($"{Scene} has no camera rig.");
     }
+
+    public SceneObject Root { get; }
 
     public LevelModel Model { get; }
 
@@ -130,7 +133,7 @@ internal sealed class ShippedLevelRig
     public void CheckRolling()
     {
         var p = Ball.transform.position;
-        if (Model.LevelState != LevelState.Gameplay || !Model.IsBallMoves || MathF.Abs(p.x - CircleCentre.x) > 0.3f || MathF.Abs(p.z - CircleCentre.z) > 0.3f || p.y < 0.2f)
+        if (Model.LevelState != LevelState.Gameplay || !Model.IsBallMoves || MathF.Abs(p.x - CircleCentre.x) > 0.25f || MathF.Abs(p.z - CircleCentre.z) > 0.25f || p.y < 0.2f)
         {
             throw new InvalidOperationException($"The ball left its circle or the play ended: {Model.LevelState}, speed {Model.CurrentBallSpeed}, at {p}.");
         }

@@ -19,7 +19,7 @@ public sealed class AppCommandLine
 
     public AppCommandLine()
     {
-        Root = new RootCommand("Tarnwick: mini-golf in a portrait window. Without a verb it plays level 1.");
+        Root = new RootCommand("Tarnwick: mini-golf in a portrait window. Without a verb it opens the level select.");
         foreach (var option in new Option[] { Shared.Frames, Shared.Screenshot, Shared.Headless, Shared.Verbose, _scene })
         {
             Root.Add(option);
@@ -35,7 +35,7 @@ public sealed class AppCommandLine
 
         Root.SetAction(parse => parse.GetValue(_scene) is { } scene
             ? SceneCommand.Run(scene, Shared.Read(parse))
-            : PlayCommand.Run(new PlayOptions(), Shared.Read(parse)));
+            : PlayCommand.Run(new PlayOptions { Select = true }, Shared.Read(parse)));
     }
 
     /// <summary>Every verb of the exe, in the order help lists them.</summary>
@@ -44,6 +44,8 @@ public sealed class AppCommandLine
         PlayCommand.Create,
         GalleryCommand.Create,
         SolveCommand.Create,
+        PreviewCommand.Create,
+        Meta.MetaCommand.Create,
     ];
 
     public RootCommand Root { get; }

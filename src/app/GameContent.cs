@@ -3,7 +3,7 @@ using Tarnwick.Contexts;
 
 namespace Tarnwick.App;
 
-/// <summary>Everything the game's content may name: the runtime's own types and the game's.</summary>
+/// <summary>Everything the game's content may name: the runtime's own types, the game's and the meta features'.</summary>
 public static class GameContent
 {
     private static readonly object _lock = new();
@@ -21,6 +21,7 @@ public static class GameContent
             PlatformContent.Register();
             ContentTypes.RegisterAssembly(typeof(Engine.Components.AnimateComponent).Assembly);
             ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
+            ContentTypes.RegisterAssembly(typeof(Quill.Hyper.Features.Missions.MissionsContext).Assembly);
             ContentTypes.RegisterAssembly(typeof(GameContent).Assembly);
             _registered = true;
         }

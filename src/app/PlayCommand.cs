@@ -5,6 +5,7 @@ using Platform.Content;
 using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Storage;
 using Quill.Async;
 using Tarnwick.Constants;
 using Tarnwick.Contexts;
@@ -73,7 +74,9 @@ public static class PlayCommand
     }
 
     /// <summary>Installs the loader on the engine, applies the command line to the game settings and starts loading the level.</summary>
-    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, PlayOptions play)
+    /// <param name="store">The player's saved progress; the store in the user's config folder by default.</param>
+    /// <param name="scene">A scene to open instead of the level, such as the screen between levels.</param>
+    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, PlayOptions play, PreferenceStore? store = null, string? scene = null)
     {
         GameContent.Register();
         PhysicsSystem.Get(engine);
@@ -105,9 +108,22 @@ public static class PlayCommand
         // The level and scheme chips stay on screen through every level they load.
         var picker = SceneObject.Instantiate(loader.LoadPrefab(PickerPath));
         SceneManager.DontDestroyOnLoad(picker);
-        picker.GetComponent<PlayPicker>()!.ShowLevel(play.Level);
+        var chips = picker.GetComponent<PlayPicker>()!;
+        chips.ShowLevel(play.Level);
 
-        return SceneManager.LoadSceneAsync(play.Scene);
+        // The director takes the win popup's course buttons and the select screen's from here on.
+        // It registers itself with the engine, where the select screen finds it.
+        new CourseDirector(engine, loader.LoadSettings<CourseList>(CourseList.Path), chips).Track(play.Select ? 0 : play.Level);
+        if (play.Select)
+        {
+            picker.SetActive(false);
+            return SceneManager.LoadSceneAsync(CourseDirector.SelectScene, LoadSceneMode.Single);
+        }
+
+        // Missions and the chest room run beside every level, on the player's saved progress.
+        Meta.MetaHost.Install(loader, store ?? new PreferenceStore());
+
+        return SceneManager.LoadSceneAsync(scene ?? play.Scene);
     }
 
     private static int RunHeadless(PlayOptions play, ContentRoot root, int frames, TextWriter output)
@@ -116,13 +132,14 @@ public static class PlayCommand
         PresentationSystems.InstallHeadless(host.Engine);
         var load = Load(host.Engine, root, play);
         host.Step(frames);
+        var scene = play.Select ? CourseDirector.SelectScene : play.Scene;
         if (!load.isDone || load.scene == null)
         {
-            Console.Error.WriteLine($"Level '{play.Scene}' didn't load.");
+            Console.Error.WriteLine($"Level '{scene}' didn't load.");
             return 1;
         }
 
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", play.Scene, host.FramesRun, host.Engine.Clock.Time));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", scene, host.FramesRun, host.Engine.Clock.Time));
         return 0;
     }
 

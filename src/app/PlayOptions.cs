@@ -20,6 +20,9 @@ public sealed record PlayOptions
     /// <summary>True turns single-shot play on; false keeps the asset's own setting.</summary>
     public bool SingleShot { get; init; }
 
+    /// <summary>Opens the level select screen instead of <see cref="Level"/>.</summary>
+    public bool Select { get; init; }
+
     /// <summary>Adds the shot solver and the debug keyboard to the level.</summary>
     public bool Dev { get; init; }
 

@@ -26,7 +26,7 @@ public sealed class PlayPickerTests
         using var game = new PickedGame(new PlayOptions());
         Assert.Equal("level-01", game.ActiveLevel.gameObject.scene.name);
 
-        foreach (var (level, scene) in new[] { (2, "level-02"), (3, "level-03"), (1, "level-01") })
+        foreach (var (level, scene) in Enumerable.Range(2, PlayOptions.LevelCount - 1).Append(1).Select(n => (n, PlayOptions.SceneOf(n))))
         {
             var previous = game.ActiveLevel;
             game.Tap(game.Picker.LevelButton);

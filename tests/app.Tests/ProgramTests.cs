@@ -10,7 +10,7 @@ public sealed class ProgramTests
 {
     [Theory]
     [InlineData(new[] { "--frames", "-5" }, "--frames needs a positive whole number.")]
-    [InlineData(new[] { "play", "99" }, "'99' is not a level (1 to 9) or an option of play.")]
+    [InlineData(new[] { "play", "10" }, "'10' is not a level (1 to 9) or an option of play.")]
     [InlineData(new[] { "play", "--control", "Tap" }, "--control needs one of: PullRelease, PullDirection, Direction.")]
     [InlineData(new[] { "gallery", "2" }, "Unrecognized command or argument '2'.")]
     public void ABadCommandLineExitsWithOneLine(string[] args, string message)

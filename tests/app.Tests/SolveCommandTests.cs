@@ -35,10 +35,10 @@ public sealed class SolveCommandTests
         Assert.Equal(4, saved["_forces"]!.AsArray().Count);
         Assert.True(Check(sandbox).Fresh, Check(sandbox).Verdict);
 
-        // The bank wall of the course moved by a millimetre: the table no longer belongs to it.
+        // The first piece of the course moved by a millimetre: the table no longer belongs to it.
         var scenePath = "scenes/" + Level + ".scene.json";
         var scene = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(scenePath)))!;
-        var position = Named(scene, "Bank")!["transform"]!["position"]!.AsArray();
+        var position = Named(scene, "Course")!["children"]![0]!["transform"]!["position"]!.AsArray();
         position[0] = position[0]!.GetValue<double>() + 0.001;
         sandbox.Write(scenePath, scene.ToJsonString());
         Assert.StartsWith("stale: solved on other geometry", Check(sandbox).Verdict);

@@ -13,6 +13,11 @@ RAMP_DROP = 0.2
 GEM_Y = 0.07
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
 VOLUMES = "Ignore Raycast"
+BALL_RADIUS = 0.05
+# Half the width of a lane: narrow enough that a ball running along a wall still crosses the green's ring.
+HW = 0.4
+# The green zone's completion sphere: the ball touches it when its centre is over the ring (see green_zone).
+TARGET_RADIUS = round(round(1.18 * 0.33, 4) - BALL_RADIUS, 4)
 
 
 # Each palette recolours kit materials for one level: "<base>-<palette>" materials are written from these.
@@ -50,10 +55,10 @@ PIECE_PAINT = {
 
 class Level:
     def __init__(self, key, title, start, camera_eye, camera_target, start_impulse=3.25, name=None, palette=None,
-                 sky=("#6BADF2", "#DBEDFA"), ambient="#858A99", max_impulse=4, fan=(0.0, 20.0)):
+                 sky=("#6BADF2", "#DBEDFA"), ambient="#858A99", max_impulse=4, fan=20.0):
         self.key = key
-        # The aiming fan: its centre heading and half width, in degrees. The shot solver's table covers it, and
-        # it is as wide as the course lets nine headings in ten reach the green.
+        # Half the aiming fan about world forward, in degrees. The shot solver's table covers it; it is as wide
+        # as the course lets nine headings in ten reach the green.
         self.fan = fan
         self.title = title
         self.name = name or title
@@ -115,9 +120,10 @@ class Level:
     def bumper(self, x, z, base=0.0):
         self.course.append(self.painted("course/bumper", name=f"Bumper{len(self.course)}", position=[x, base, z]))
 
-    def ramp(self, z, top, x=0.0, uphill=False):
+    def ramp(self, z, top, x=0.0, uphill=False, width=2 * HW):
         """A ramp one unit long whose high edge is at z (height `top`); it falls along +Z, or rises with `uphill`."""
-        self.course.append(self.painted("course/ramp", name=f"Ramp{len(self.course)}", position=[x, top, z], rotation=[0, 180 if uphill else 0, 0]))
+        self.course.append(self.painted("course/ramp", name=f"Ramp{len(self.course)}", position=[x, top, z], rotation=[0, 180 if uphill else 0, 0],
+                                        scale=[width, 1, 1]))
 
     def zone(self, piece, x, z, width, length, velocity, mode="Enter", which="Linear", change=0.0, yaw=0.0, y=0.0):
         """A velocity zone (`booster` or `steer`) on the floor, centred at x, z, its chevrons along `yaw`."""
@@ -193,6 +199,9 @@ class Level:
         zones = [
             obj("SafeZone", [comp("BoxCollider", {"isTrigger": True, "size": [sx1 - sx0, sy1 - sy0, sz1 - sz0]})],
                 position=[(sx0 + sx1) / 2, (sy0 + sy1) / 2, (sz0 + sz1) / 2], layer=VOLUMES),
+            # The same sphere as the green zone's completion volume, so that a shot the solver counts as landed
+            # is one the level completes.
+            obj("TargetZone", [comp("SphereCollider", {"isTrigger": True, "radius": TARGET_RADIUS})], position=[gx, gy + BALL_RADIUS, gz], layer=VOLUMES),
             inst("level/green-zone", name="GreenZone", position=[gx, gy, gz]),
         ] + self.zones
 
@@ -222,8 +231,7 @@ class Level:
                 "Ball": dict(fields_override("BallView", {
                     "_settings": settings(f"balls/{self.key}"),
                     "_safeZone": f"{root}/Zones/SafeZone",
-                    # The solver's target is the completion volume itself: a solved shot wins where the player's does.
-                    "_targetZone": f"{root}/Zones/GreenZone",
+                    "_targetZone": f"{root}/Zones/TargetZone",
                 }), transform={"position": ball}),
                 "Selector": {"transform": {"position": ball}},
             }),
@@ -246,16 +254,10 @@ class Level:
 
 # Level 1: a straight fairway; the green sits two thirds of the way down.
 def straight():
-    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Meadow Run",
-               fan=(0.0, 5.5))
+    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Meadow Run", fan=5.5)
     lv.lawn = (0, 2.3, 2.0, 4.0)
-    lv.floor(-0.5, 0.5, -0.5, 5.0)
-    lv.wall((-0.5, -0.5), (-0.5, 5.0))
-    lv.wall((0.5, 5.0), (0.5, -0.5))
-    lv.wall((0.5, -0.5), (-0.5, -0.5))
-    lv.wall((-0.5, 5.0), (0.5, 5.0))
-    for x, z in [(-0.53, -0.53), (0.53, -0.53), (-0.53, 5.03), (0.53, 5.03)]:
-        lv.corner(x, z)
+    lv.floor(-HW, HW, -0.5, 5.0)
+    lv.box(-HW, HW, -0.5, 5.0)
     lv.green = (0, 0, 3.7)
     lv.safe_zone = (-0.6, 0.6, -0.3, 0.6, -0.6, 5.1)
     lv.gems(0, [(0, 1.1), (0, 1.8), (0, 2.5)])
@@ -269,24 +271,25 @@ def straight():
     return lv
 
 
-# Level 2: a dog-leg to the right; a lively bank at the corner turns the ball into the second leg.
+# Level 2: a dog-leg to the right; a kicker wall at the corner turns the ball into the second leg.
 def dog_leg():
     lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.6, 1.65, -1.2], camera_target=[0.4, 0, 0.8], name="Autumn Bend",
-               palette="autumn", sky=("#7FB4E8", "#FBE3C4"), ambient="#8C8A90", fan=(0.0, 14.0))
+               palette="autumn", sky=("#7FB4E8", "#FBE3C4"), ambient="#8C8A90", fan=7.0)
     lv.lawn = (1.5, 1.2, 3.2, 2.8)
-    lv.floor(-0.5, 0.5, -0.5, 2.5, name="LegOne")
-    lv.floor(0.5, 3.5, 1.5, 2.5, name="LegTwo")
-    lv.wall((-0.5, -0.5), (-0.5, 2.5))
-    lv.wall((0.5, 1.5), (0.5, -0.5))
-    lv.wall((0.5, -0.5), (-0.5, -0.5))
-    lv.wall((-0.5, 2.5), (3.5, 2.5))
-    lv.wall((3.5, 1.5), (0.5, 1.5))
-    lv.wall((3.5, 2.5), (3.5, 1.5))
-    # The bank across the corner, from the left wall's end to the top wall.
-    lv.wall((-0.5, 1.5), (0.5, 2.5), piece="course/bank", name="Bank")
-    for x, z in [(-0.53, -0.53), (0.53, -0.53), (0.53, 1.47), (3.53, 1.47), (3.53, 2.53), (-0.53, 2.53)]:
+    lv.floor(-HW, HW, -0.5, 2.4, name="LegOne")
+    lv.floor(HW, 3.5, 1.6, 2.4, name="LegTwo")
+    lv.wall((-HW, -0.5), (-HW, 2.4))
+    lv.wall((HW, 1.6), (HW, -0.5))
+    lv.wall((HW, -0.5), (-HW, -0.5))
+    lv.wall((-HW, 2.4), (3.5, 2.4))
+    lv.wall((3.5, 1.6), (HW + WALL_T / 2, 1.6))
+    lv.wall((3.5, 2.4), (3.5, 1.6))
+    # A kicker across the corner, from the left wall's end to the top wall: whatever way the ball comes at
+    # it, its face sends it along the second leg.
+    lv.wall((-HW, 1.6), (HW, 2.4), piece="course/kicker", name="Kicker", velocity={"_velocity": [2.4, 0, 0]})
+    for x, z in [(-HW - 0.03, -0.53), (HW + 0.03, -0.53), (3.53, 1.57), (3.53, 2.43), (-HW - 0.03, 2.43)]:
         lv.corner(x, z)
-    lv.bumper(3.1, 2.25)
+    lv.bumper(3.1, 2.2)
     lv.green = (1.5, 0, 2.0)
     lv.safe_zone = (-0.6, 3.6, -0.3, 0.6, -0.6, 2.6)
     lv.gems(0, [(0, 0.8), (0, 1.4), (0.8, 2.0)])
@@ -306,28 +309,28 @@ def dog_leg():
 def ramp():
     top = RAMP_DROP
     lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.6], camera_target=[0, 0, 1.4], name="Pond Drop",
-               palette="lake", fan=(0.0, 6.5))
+               palette="lake", fan=7.5)
     lv.lawn = (0, 2.3, 2.0, 3.9)
-    lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
+    lv.floor(-HW, HW, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)
     # One slab carries the fairway from the ramp to the end; the pond is a pocket off its left side, where
     # the wall has a gap. Its bed stays above the lawn's top (-0.11), which would otherwise hide a ball
     # lying on it: a ball in the pond shows half out of the water.
     pond_depth = 0.36
-    lv.floor(-0.5, 0.5, 1.8, 4.6, depth=pond_depth, name="Fairway")
+    lv.floor(-HW, HW, 1.8, 4.6, depth=pond_depth, name="Fairway")
     _pond_pocket(lv, 2.1, 3.1, pond_depth)
     # Tee walls, then the lower walls; the ramp carries its own rails.
-    lv.wall((-0.5, -0.5), (-0.5, 0.8), base=top)
-    lv.wall((0.5, 0.8), (0.5, -0.5), base=top)
-    lv.wall((0.5, -0.5), (-0.5, -0.5), base=top)
-    lv.wall((-0.5, 1.8), (-0.5, 2.1))
-    lv.wall((-0.5, 3.1), (-0.5, 4.6))
-    lv.wall((0.5, 4.6), (0.5, 1.8))
-    lv.wall((-0.5, 4.6), (0.5, 4.6))
-    for x, z, b in [(-0.53, -0.53, top), (0.53, -0.53, top), (-0.53, 4.63, 0), (0.53, 4.63, 0)]:
+    lv.wall((-HW, -0.5), (-HW, 0.8), base=top)
+    lv.wall((HW, 0.8), (HW, -0.5), base=top)
+    lv.wall((HW, -0.5), (-HW, -0.5), base=top)
+    lv.wall((-HW, 1.8), (-HW, 2.1))
+    lv.wall((-HW, 3.1), (-HW, 4.6))
+    lv.wall((HW, 4.6), (HW, 1.8))
+    lv.wall((-HW, 4.6), (HW, 4.6))
+    for x, z, b in [(-HW - 0.03, -0.53, top), (HW + 0.03, -0.53, top), (-HW - 0.03, 4.63, 0), (HW + 0.03, 4.63, 0)]:
         lv.corner(x, z, b)
     # Just above the water, so the ball meets it first: a falling ball would swing the following camera sideways.
-    lv.trigger("PondCamera", [-0.75, -0.03, 2.6], [0.5, 0.04, 1.0], "ChangeCamera", "FreeState")
+    lv.trigger("PondCamera", [-HW - 0.25, -0.03, 2.6], [0.5, 0.04, 1.0], "ChangeCamera", "FreeState")
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")
     lv.trigger("GreenCamera", [0, 0.1, 3.05], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.75)
@@ -344,7 +347,7 @@ def ramp():
     return lv
 
 
-def _pond_pocket(lv, z0, z1, depth, x1=-0.5, width=0.45, name="Pond"):
+def _pond_pocket(lv, z0, z1, depth, x1=-HW, width=0.45, name="Pond"):
     """A walled pocket of water off the fairway's left side, between z0 and z1, entered through a gap in the wall."""
     x0 = x1 - width
     lv.pool(x0, x1, z0, z1, name=name)
@@ -372,12 +375,12 @@ def _lift_tee_gems(lv):
 # ball on straight ahead at its own speed. A brake pad behind the green eases overshooting balls.
 def booster_lane():
     lv = Level("level-04", "Level 04", start=[0, 0.05, 0], camera_eye=[0, 1.65, -2], camera_target=[0, 0, 1.6], name="Booster Beach",
-               palette="seaside", sky=("#4FA6F0", "#E6F6FF"), ambient="#8A93A0", start_impulse=1.8, fan=(0.0, 13.0))
+               palette="seaside", sky=("#4FA6F0", "#E6F6FF"), ambient="#8A93A0", start_impulse=1.8, fan=13.0)
     lv.lawn = (0, 3.2, 2.3, 5.0)
-    lv.floor(-0.5, 0.5, -0.5, 7.0)
-    lv.box(-0.5, 0.5, -0.5, 7.0)
-    lv.zone("booster", 0, 1.4, 1.0, 0.4, [0, 0, 3.0])
-    lv.zone("booster", 0, 6.55, 1.0, 0.7, [0, 0, 0.2], mode="Enter", change=0.6)
+    lv.floor(-HW, HW, -0.5, 7.0)
+    lv.box(-HW, HW, -0.5, 7.0)
+    lv.zone("booster", 0, 1.4, 2 * HW, 0.4, [0, 0, 3.0])
+    lv.zone("booster", 0, 6.55, 2 * HW, 0.7, [0, 0, 0.2], mode="Enter", change=0.6)
     lv.trigger("BoostCamera", [0, 0.1, 1.7], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomOutState")
     lv.trigger("GreenCamera", [0, 0.1, 4.8], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 5.7)
@@ -398,19 +401,19 @@ def booster_lane():
 # velocity every step the ball is on it, so the ball turns right into the second leg and its green.
 def canyon_turn():
     lv = Level("level-05", "Level 05", start=[0, 0.05, 0], camera_eye=[-1.2, 2.65, -1.6], camera_target=[0.8, 0, 1], name="Canyon Turn",
-               palette="canyon", sky=("#F2A65A", "#FFE8C2"), ambient="#98887E", start_impulse=2.2, fan=(0.0, 20.0))
+               palette="canyon", sky=("#F2A65A", "#FFE8C2"), ambient="#98887E", start_impulse=3.0)
     lv.lawn = (1.7, 1.2, 3.6, 2.9)
-    lv.floor(-0.5, 0.5, -0.5, 2.6, name="LegOne")
-    lv.floor(0.5, 4.0, 1.6, 2.6, name="LegTwo")
-    lv.wall((-0.5, -0.5), (-0.5, 2.6))
-    lv.wall((0.5, 1.6), (0.5, -0.5))
-    lv.wall((0.5, -0.5), (-0.5, -0.5))
-    lv.wall((-0.5, 2.6), (4.0, 2.6))
-    lv.wall((4.0, 1.6), (0.5, 1.6))
-    lv.wall((4.0, 2.6), (4.0, 1.6))
-    for x, z in [(-0.53, -0.53), (0.53, -0.53), (0.53, 1.57), (4.03, 1.57), (4.03, 2.63), (-0.53, 2.63)]:
+    lv.floor(-HW, HW, -0.5, 2.5, name="LegOne")
+    lv.floor(HW, 4.0, 1.7, 2.5, name="LegTwo")
+    lv.wall((-HW, -0.5), (-HW, 2.5))
+    lv.wall((HW, 1.7), (HW, -0.5))
+    lv.wall((HW, -0.5), (-HW, -0.5))
+    lv.wall((-HW, 2.5), (4.0, 2.5))
+    lv.wall((4.0, 1.7), (HW + WALL_T / 2, 1.7))
+    lv.wall((4.0, 2.5), (4.0, 1.7))
+    for x, z in [(-HW - 0.03, -0.53), (HW + 0.03, -0.53), (4.03, 1.67), (4.03, 2.53), (-HW - 0.03, 2.53)]:
         lv.corner(x, z)
-    lv.zone("steer", 0, 2.1, 1.0, 1.0, [2.4, 0, 0], mode="Stay", change=0.5, yaw=90)
+    lv.zone("steer", 0, 2.1, 2 * HW, 2 * HW, [2.4, 0, 0], mode="Stay", change=0.5, yaw=90)
     lv.green = (3.3, 0, 2.1)
     lv.safe_zone = (-0.6, 4.1, -0.3, 0.6, -0.6, 2.7)
     lv.gems(0, [(0, 0.8), (0, 1.5), (1.4, 2.1)])
@@ -429,22 +432,16 @@ def canyon_turn():
 def frosty_climb():
     top = RAMP_DROP
     lv = Level("level-06", "Level 06", start=[0, 0.05, 0], camera_eye=[0, 0.95, -1.1], camera_target=[0, 0.05, 0.8], name="Frosty Climb",
-               palette="snow", sky=("#8FB8E8", "#F4F8FF"), ambient="#98A0B0", start_impulse=3.7, fan=(0.0, 4.5))
+               palette="snow", sky=("#8FB8E8", "#F4F8FF"), ambient="#98A0B0", start_impulse=3.9, max_impulse=4.8, fan=5.0)
     lv.manual_camera = {"_horisontalAcceleration": 3, "_verticalAcceleration": 2, "_rotationAcceleration": 1.2, "_lookAcceleration": 4,
                         "_horisontalDistance": 1.1, "_verticalDistance": 0.9, "_ballAffectSpeed": 0.5, "_focusPointHeight": 0.3}
     lv.lawn = (0, 2.2, 2.1, 3.9)
-    lv.floor(-0.5, 0.5, -0.5, 0.8, name="Tee")
+    lv.floor(-HW, HW, -0.5, 0.8, name="Tee")
     lv.ramp(1.8, top, uphill=True)
-    lv.floor(-0.5, 0.5, 1.8, 4.6, top=top, depth=0.1 + top, name="Plateau")
-    lv.wall((-0.5, -0.5), (-0.5, 0.8))
-    lv.wall((0.5, 0.8), (0.5, -0.5))
-    lv.wall((0.5, -0.5), (-0.5, -0.5))
-    lv.wall((-0.5, 1.8), (-0.5, 4.6), base=top)
-    lv.wall((0.5, 4.6), (0.5, 1.8), base=top)
-    lv.wall((-0.5, 4.6), (0.5, 4.6), base=top)
-    for x, z, b in [(-0.53, -0.53, 0), (0.53, -0.53, 0), (-0.53, 4.63, top), (0.53, 4.63, top)]:
-        lv.corner(x, z, b)
-    lv.zone("steer", 0, 4.3, 1.0, 0.5, [0, 0, -0.6], mode="Exit", change=0.5, yaw=180, y=top)
+    lv.floor(-HW, HW, 1.8, 4.6, top=top, depth=0.1 + top, name="Plateau")
+    lv.box(-HW, HW, -0.5, 0.8, skip=("far",))
+    lv.box(-HW, HW, 1.8, 4.6, skip=("near",), base=top)
+    lv.zone("steer", 0, 4.3, 2 * HW, 0.5, [0, 0, -0.6], mode="Exit", change=0.5, yaw=180, y=top)
     lv.green = (0, top, 3.3)
     lv.safe_zone = (-0.6, 0.6, -0.3, 0.9, -0.6, 4.7)
     lv.gems(0, [(0, 0.5), (0, 1.3), (0, 2.5)])
@@ -461,20 +458,20 @@ def frosty_climb():
 # second leg past the bumpers to the green.
 def candy_kicker():
     lv = Level("level-07", "Level 07", start=[0, 0.05, 0], camera_eye=[1.2, 2.05, -1.6], camera_target=[-0.8, 0, 1.2], name="Candy Kicker",
-               palette="candy", sky=("#B59CFF", "#FFE3F1"), ambient="#968CA0", start_impulse=2.6, fan=(0.0, 15.0))
+               palette="candy", sky=("#B59CFF", "#FFE3F1"), ambient="#968CA0", start_impulse=2.6)
     lv.lawn = (-1.6, 1.4, 3.7, 3.1)
-    lv.floor(-0.5, 0.5, -0.5, 2.0, name="LegOne")
-    lv.floor(-4.0, 0.5, 2.0, 3.0, name="LegTwo")
-    lv.wall((-0.5, -0.5), (-0.5, 2.0))
-    lv.wall((0.5, 3.0), (0.5, -0.5))
-    lv.wall((0.5, -0.5), (-0.5, -0.5))
-    lv.wall((-4.0, 3.0), (0.5, 3.0), piece="course/kicker", name="Kicker", velocity={"_velocity": [-2.6, 0, 0]})
-    lv.wall((-0.5, 2.0), (-4.0, 2.0))
-    lv.wall((-4.0, 2.0), (-4.0, 3.0), piece="course/bank", name="Bank")
-    for x, z in [(-0.53, -0.53), (0.53, -0.53), (-4.03, 1.97), (-4.03, 3.03), (0.53, 3.03)]:
+    lv.floor(-HW, HW, -0.5, 2.1, name="LegOne")
+    lv.floor(-4.0, HW, 2.1, 2.9, name="LegTwo")
+    lv.wall((-HW, -0.5), (-HW, 2.1))
+    lv.wall((HW, 2.9), (HW, -0.5))
+    lv.wall((HW, -0.5), (-HW, -0.5))
+    lv.wall((-4.0, 2.9), (HW, 2.9), piece="course/kicker", name="Kicker", velocity={"_velocity": [-3.0, 0, 0]})
+    lv.wall((-HW - WALL_T / 2, 2.1), (-4.0, 2.1))
+    lv.wall((-4.0, 2.1), (-4.0, 2.9), piece="course/bank", name="Bank")
+    for x, z in [(-HW - 0.03, -0.53), (HW + 0.03, -0.53), (-4.03, 2.07), (-4.03, 2.93), (HW + 0.03, 2.93)]:
         lv.corner(x, z)
-    lv.bumper(-1.6, 2.25)
-    lv.bumper(-2.3, 2.78)
+    lv.bumper(-1.6, 2.3)
+    lv.bumper(-2.3, 2.7)
     lv.green = (-3.2, 0, 2.5)
     lv.safe_zone = (-4.1, 0.6, -0.3, 0.6, -0.6, 3.1)
     lv.gems(0, [(0, 0.8), (0, 1.6), (-1.0, 2.5)])
@@ -491,10 +488,10 @@ def candy_kicker():
 # past the green drops off the edge.
 def sky_ledge():
     lv = Level("level-08", "Level 08", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Sky Ledge",
-               palette="dusk", sky=("#3A3F8F", "#FFB38A"), ambient="#8E8199", start_impulse=2.4, fan=(0.0, 5.5))
+               palette="dusk", sky=("#3A3F8F", "#FFB38A"), ambient="#8E8199", start_impulse=2.4, fan=5.5)
     lv.lawn = (0, 1.9, 2.0, 3.4)
-    lv.floor(-0.5, 0.5, -0.5, 4.6, depth=0.3)
-    lv.box(-0.5, 0.5, -0.5, 4.6, skip=("far",))
+    lv.floor(-HW, HW, -0.5, 4.6, depth=0.3)
+    lv.box(-HW, HW, -0.5, 4.6, skip=("far",))
     lv.trigger("EdgeGameOver", [0, -0.6, 2.0], [6.0, 0.2, 10.0], "GameOver", failure="Over the edge!")
     lv.trigger("LedgeCamera", [0, 0.1, 2.9], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.7)
@@ -515,30 +512,28 @@ def sky_ledge():
 def volcano():
     top = RAMP_DROP
     lv = Level("level-09", "Level 09", start=[0, top + 0.05, 0], camera_eye=[-0.6, 1.85, -1.6], camera_target=[0.6, 0, 1.6], name="Volcano Finale",
-               palette="volcano", sky=("#4B2F63", "#FF9F5A"), ambient="#8A7A86", start_impulse=2.7, fan=(0.0, 20.0))
+               palette="volcano", sky=("#4B2F63", "#FF9F5A"), ambient="#8A7A86", start_impulse=2.7)
     lv.lawn = (1.3, 2.3, 3.7, 3.8)
-    lv.floor(-0.5, 0.5, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
+    lv.floor(-HW, HW, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)
     pit = 0.36
     lv.pool_failure = "Sizzle! Into the lava"
-    lv.floor(-0.5, 0.5, 1.8, 3.6, depth=pit, name="Fairway")
+    # One slab from the ramp's foot to the corner, so that the ball crosses no seam on its way to the bank.
+    lv.floor(-HW, HW, 1.8, 4.5, depth=pit, name="Fairway")
     _pond_pocket(lv, 2.1, 2.8, pit, name="Lava")
-    lv.floor(0.5, 3.6, 3.6, 4.6, depth=pit, name="LastLeg")
-    lv.wall((-0.5, -0.5), (-0.5, 0.8), base=top)
-    lv.wall((0.5, 0.8), (0.5, -0.5), base=top)
-    lv.wall((0.5, -0.5), (-0.5, -0.5), base=top)
-    lv.wall((-0.5, 1.8), (-0.5, 2.1))
-    lv.wall((-0.5, 2.8), (-0.5, 3.6))
-    lv.wall((0.5, 3.6), (0.5, 1.8))
-    lv.floor(-0.5, 0.5, 3.6, 4.6, depth=pit, name="Corner")
-    lv.wall((-0.5, 3.6), (0.5, 4.6), piece="course/bank", name="Bank")
-    lv.wall((0.5, 4.6), (3.6, 4.6))
-    lv.wall((3.6, 4.6), (3.6, 3.6))
-    lv.wall((3.6, 3.6), (0.5, 3.6))
-    for x, z, b in [(-0.53, -0.53, top), (0.53, -0.53, top), (3.63, 4.63, 0), (3.63, 3.57, 0), (0.53, 3.57, 0)]:
-        lv.corner(x, z, b)
-    lv.zone("booster", 0, 3.0, 1.0, 0.3, [0, 0, 2.6])
-    lv.bumper(1.6, 3.85)
+    lv.floor(HW, 3.6, 3.7, 4.5, depth=pit, name="LastLeg")
+    lv.box(-HW, HW, -0.5, 0.8, skip=("far",), base=top)
+    lv.wall((-HW, 1.8), (-HW, 2.1))
+    lv.wall((-HW, 2.8), (-HW, 3.7))
+    lv.wall((HW, 3.7), (HW, 1.8))
+    lv.wall((-HW, 3.7), (HW, 4.5), piece="course/bank", name="Bank")
+    lv.wall((HW, 4.5), (3.6, 4.5))
+    lv.wall((3.6, 4.5), (3.6, 3.7))
+    lv.wall((3.6, 3.7), (HW + WALL_T / 2, 3.7))
+    for x, z in [(3.63, 4.53), (3.63, 3.67)]:
+        lv.corner(x, z)
+    lv.zone("booster", 0, 3.0, 2 * HW, 0.3, [0, 0, 3.2])
+    lv.bumper(1.6, 3.9)
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")
     lv.trigger("TurnCamera", [0.9, 0.1, 4.1], [0.2, 0.2, 1.0], "ChangeCamera", "ZoomInState")
     lv.green = (2.55, 0, 4.1)

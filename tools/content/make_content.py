@@ -7,10 +7,21 @@ and 0.12 high. Every shot heads roughly along +Z (the aiming fan sits about worl
 starts towards +Z and turns with bank walls.
 """
 
-from kit import (FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
+import json
+import os
+import sys
+
+from kit import (CONTENT, FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
 from solved_tables import write_ball_settings
+import meta
+import preview
+import audio
+
+# The sound files come from their own script beside this folder.
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "sound"))
+import make_sounds  # noqa: E402
 
 WALLS = "Walls"
 # Trigger volumes stay out of pointer ray casts, so that a press on the ball reaches its selector.
@@ -280,14 +291,22 @@ def props():
 # --- the ball and the aiming widgets ------------------------------------------------------------------
 
 def ball():
-    write("prefabs/level/ball.prefab.json", obj("Ball", [
+    # The one ball: the physical ball (the runtime's own samples place it), and the level's ball, which is
+    # that prefab with the game's view added.
+    write("prefabs/ball.prefab.json", obj("Ball", [
         comp("SphereCollider", {"radius": 0.05, "sharedMaterial": physics("ball")}),
         # Drag and sleep values give a gentle roll-out of about four units from a 3.25 impulse.
         comp("Rigidbody", {"mass": 1, "drag": 0.5, "angularDrag": 0.5, "collisionDetectionMode": "Continuous",
                            "sleepThreshold": 0.05, "sleepAngularThreshold": 1, "sleepTime": 0.45}),
+    ], [mesh_object("Mesh", "Sphere", "ball", scale=0.1, layer="Ball")], layer="Ball"))
+    level_ball = inst("ball", name="Ball")
+    level_ball["components"] = [
+        # The level fills in the zones and the ball's settings.
         comp("BallView", {"_rigidbody": ".", "_transform": ".", "_meshRenderer": "./Mesh",
                           "_safeZone": None, "_targetZone": None, "_settings": None}),
-    ], [mesh_object("Mesh", "Sphere", "ball", scale=0.1, layer="Ball")], layer="Ball"))
+    ] + audio.ball_components()
+    level_ball["children"] = audio.ball_children()
+    write("prefabs/level/ball.prefab.json", level_ball)
 
 
 def trajectory_line():
@@ -462,19 +481,20 @@ def hud():
         }),
         comp("CourseHudView", {"_strokesText": "./Strokes/Text", "_hintText": "./Hint/Text", "_hintGroup": "./Hint",
                                "_failureText": "./Failure/Text", "_failureGroup": "./Failure", "_fadeTime": 0.4}),
+        audio.canvas_source(),
     ], [
         image("Message", "strip", colour("#143A5C", 0.82), raycast=False, active=False,
               anchor_min=(0.5, 1), position=(0, -250), size=(960, 160),
               extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})],
               children=[label("Text", "", 52)]),
         image("RestartButton", "button_wide", "#FF8A3D", active=False, anchor_min=(0.5, 0), position=(0, 230), size=(430, 190),
-              extra=[comp("Button", {"targetGraphic": "."}), comp("CanvasGroup", {"alpha": 0})],
+              extra=[comp("Button", {"targetGraphic": "."}), comp("CanvasGroup", {"alpha": 0}), audio.click("HUD")],
               children=[
                   image("Icon", "restart", "#FFFFFF", raycast=False, anchor_min=(0, 0.5), position=(95, 8), size=(96, 96)),
                   label("Label", "Restart", 60, anchor_min=(0, 0), anchor_max=(1, 1), position=(45, 8), size=(-90, 0)),
               ]),
         image("SettingsButton", "button", colour("#FFFFFF", 0.9), anchor_min=(1, 1), position=(-105, -110), size=(140, 140),
-              extra=[comp("Button", {"targetGraphic": "."})],
+              extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")],
               children=[image("Icon", "settings", "#4A5968", raycast=False, position=(0, 6), size=(88, 88))]),
         debug_menu(),
         # The course's pieces: strokes in the bottom corner, clear of the restart button; the hint under the message
@@ -490,23 +510,26 @@ def hud():
     ]))
 
 
-def toggle(name, text, y):
+def toggle(name, text, y, more=None):
     return image(name, "button_wide", "#C9D3E0", position=(0, y), size=(560, 150),
                  extra=[comp("Button", {"targetGraphic": "."}),
-                        comp("ToggleTextButton", {"_image": ".", "_button": ".", "_unactiveColor": "#C9D3E0", "_activeColor": "#4CC35A"})],
+                        comp("ToggleTextButton", {"_image": ".", "_button": ".", "_unactiveColor": "#C9D3E0", "_activeColor": "#4CC35A"}),
+                        audio.click("HUD")] + (more or []),
                  children=[label("Label", text, 50)])
 
 
 def debug_menu():
-    return image("DebugMenu", "panel", colour("#FFFFFF", 0.96), active=False, size=(760, 820),
+    return image("DebugMenu", "panel", colour("#FFFFFF", 0.96), active=False, size=(760, 980),
                  extra=[comp("DebugMenuComponent", {"_settings": settings("game"), "_singleShotButton": "./SingleShot",
                                                     "_manyShotsButton": "./ManyShots", "_restartButton": "./Restart"})],
                  children=[
                      label("Title", "Debug menu", 58, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -90), size=(700, 100)),
-                     toggle("SingleShot", "Single shot", 130),
-                     toggle("ManyShots", "Several shots", -50),
-                     image("Restart", "button_wide", "#FF8A3D", position=(0, -250), size=(560, 150),
-                           extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Restart", 54)]),
+                     toggle("SingleShot", "Single shot", 220),
+                     toggle("ManyShots", "Several shots", 50),
+                     # Sound on or off for this run; lit while the sound is on.
+                     toggle("Sound", "Sound", -120, more=[audio.sound_toggle()]),
+                     image("Restart", "button_wide", "#FF8A3D", position=(0, -320), size=(560, 150),
+                           extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")], children=[label("Label", "Restart", 54)]),
                  ])
 
 
@@ -533,29 +556,31 @@ def win_popup():
             "_effects": ["./Effects/Confetti", "./Effects/Sparkles"],
         }),
         comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
-                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount"}),
+                                    "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount",
+                                    "_strokesCaption": "./Container/Panel/Strokes/Caption"}),
+        audio.source(),
     ], [
-        obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0})], [
+        obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0}), audio.fanfare("WinPopup")], [
             image("Dim", "white", colour("#0B1A2A", 0.55), **STRETCH),
             image("Rays", "rays", colour("#FFF4C2", 0.9), raycast=False, position=(0, 330), size=(1250, 1250)),
-            image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 900), children=[
+            image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 1100), children=[
                 label("Title", "Well done!", 84, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -95), size=(760, 120)),
-                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 150), size=(300, 300)),
-                obj("Gems", [rect(position=(-175, -90), size=(340, 130))], [
+                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 200), size=(300, 300)),
+                obj("Gems", [rect(position=(-175, -60), size=(340, 130))], [
                     image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(70, 0), size=(110, 110)),
                     label("Amount", "0/3", 80, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-150, 0)),
                 ]),
-                obj("Strokes", [rect(position=(175, -90), size=(340, 130))], [
+                obj("Strokes", [rect(position=(175, -60), size=(340, 130))], [
                     label("Amount", "0", 80, "#2B3A4A", align="MiddleRight", anchor_min=(0, 0), anchor_max=(0.45, 1), size=(0, 0)),
                     label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
                 ]),
                 # Replays this level with its next gem layout.
                 image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Replay", 58)]),
+                      extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Replay", 58)]),
                 image("FollowingButton", "button_wide", "#4CC35A", anchor_min=(0.5, 0), position=(195, 285), size=(350, 160),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "Next level", 58)]),
+                      extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Next level", 58)]),
                 image("SelectButton", "button_wide", "#7A8CA3", anchor_min=(0.5, 0), position=(0, 105), size=(440, 130),
-                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "All levels", 52)]),
+                      extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "All levels", 52)]),
             ]),
         ], active=False),
         # World-space effects; levels move them next to their green.
@@ -581,7 +606,7 @@ def gem():
         comp("SphereCollider", {"isTrigger": True, "radius": 0.1}),
         comp("GameTrigger", {"_type": "CollectGem", "_cameraState": "None"}),
         comp("GemView", {"_meshObject": "./Mesh", "_collectParticles": "./Burst"}),
-    ], [
+    ] + audio.gem_components(), [
         obj("Mesh", None, [
             mesh_object("Stone", "Cube", "gem", rotation=[45, 0, 35.26], scale=0.072),
             mesh_object("Core", "Sphere", "gem-core", scale=0.034),
@@ -699,7 +724,7 @@ def settings_assets():
         path = f"settings/balls/{level.key}.json"
         write_ball_settings(write, path, {
             "_enabled": True, "_showAllSteps": False, "_maxIterations": 500, "_startImpulse": level.start_impulse,
-            "_impulseStep": 0.025, "_maxImpulse": level.max_impulse, "_initialAngle": level.fan[0], "_maxAngle": level.fan[1],
+            "_impulseStep": 0.025, "_maxImpulse": level.max_impulse, "_initialAngle": 0, "_maxAngle": level.fan,
             "_angleStep": 0.5, "_maxAngleOffset": 45, "_forces": [], "_fingerprint": "",
         })
         if level.manual_camera is not None:
@@ -720,7 +745,42 @@ def materials():
         write(physics(name), dict({"name": name}, **fields))
 
 
+# --- the level select screen ------------------------------------------------------------------------------
+
+def level_select():
+    """The first screen: a grid of level buttons built from one template, and a row for other screens' buttons."""
+    level_button = image("LevelButton", "button", colour("#FFFFFF", 0.95), active=False, size=(290, 290),
+                         extra=[comp("Button", {"targetGraphic": "."})], children=[
+                             label("Number", "1", 120, "#2B3A4A", anchor_min=(0, 0.35), anchor_max=(1, 1), size=(0, 0)),
+                             label("Name", "", 38, "#4A5968", anchor_min=(0, 0.05), anchor_max=(1, 0.4), size=(-20, 0)),
+                             image("Won", "disc", "#4CC35A", raycast=False, active=False, anchor_min=(1, 1), position=(-45, -45), size=(74, 74),
+                                   children=[label("Mark", "\u2713", 52, "#FFFFFF")]),
+                         ])
+    extra_button = image("ExtraButton", "button_wide", "#7A8CA3", active=False, size=(420, 130),
+                         extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "", 52)])
+    root = "LevelSelect"
+    write("scenes/level-select.scene.json", {"objects": [
+        obj("Camera", [comp("Camera", {"fieldOfView": 52, "clearFlags": "Skybox"}),
+                       comp("LevelLook", {"_skyTop": "#5FA8F0", "_skyHorizon": "#E3F4FF", "_ambient": "#858A99"})]),
+        obj(root, [
+            comp("RectTransform"),
+            comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
+            comp("LevelSelectScreen", {"_course": settings("course"), "_grid": "./Grid", "_levelButton": "./Grid/LevelButton",
+                                       "_extraRow": "./ExtraRow", "_extraButton": "./ExtraRow/ExtraButton", "_columns": 3,
+                                       "_cellSize": [290, 290], "_extraSize": [420, 130]}),
+        ], [
+            image("Lawn", "white", "#3FB257", raycast=False, anchor_min=(0, 0), anchor_max=(1, 0.22), size=(0, 0)),
+            image("Band", "white", "#2F9A4A", raycast=False, anchor_min=(0, 0.22), anchor_max=(1, 0.23), size=(0, 0)),
+            label("Title", "Tarnwick", 130, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -230), size=(1000, 170)),
+            label("Subtitle", "Mini-golf \u2013 pick a level", 54, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -370), size=(1000, 80)),
+            obj("Grid", [rect(position=(0, 40), size=(930, 930))], [level_button]),
+            obj("ExtraRow", [rect(anchor_min=(0.5, 0), position=(0, 210), size=(1000, 140))], [extra_button]),
+        ]),
+    ]})
+
+
 def main():
+    make_sounds.main()
     materials()
     course_kit()
     ball()
@@ -736,6 +796,11 @@ def main():
     settings_assets()
     for level in levels.LEVELS:
         write(f"scenes/{level.key}.scene.json", level.scene())
+    level_select()
+    # The meta screens and their settings: a module of their own.
+    meta.main()
+    # The physics preview room, a tool's scene beside the game's.
+    preview.main()
 
 
 if __name__ == "__main__":

@@ -103,7 +103,7 @@ public sealed class AssetLibrary
             var name = node.GetString("a settings type name");
             if (!ContentTypes.TryGetType(name, out type) || !typeof(SettingsAsset).IsAssignableFrom(type))
             {
-                throw node.Error($"unknown settings type '{name}'");
+                throw node.Error($"unknown settings type '{Echo.Cut(name)}'");
             }
 
             if (!declared.IsAssignableFrom(type))

@@ -286,6 +286,19 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
             throw site.Error($"'{normalized}' couldn't be read: {exception.Message}", exception);
         }
 
+        try
+        {
+            return ParseAndCompile(bytes, normalized, compile);
+        }
+        catch (ContentException bad) when (site.File != normalized)
+        {
+            // The file was reached through a field of another one: the author needs to find both.
+            throw bad.ReferencedFrom(site.File, site.JsonPath);
+        }
+    }
+
+    private T ParseAndCompile<T>(byte[] bytes, string normalized, Func<ContentNode, T> compile)
+    {
         JsonDocument document;
         try
         {

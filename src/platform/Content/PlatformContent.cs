@@ -1,4 +1,5 @@
 using Platform.Animation;
+using Platform.Audio;
 using Platform.Cameras;
 using Platform.Effects;
 using Platform.Physics;
@@ -9,7 +10,7 @@ namespace Platform.Content;
 
 /// <summary>
 /// What content may make of the platform itself: its components, its assets (sprites and textures from PNG
-/// files, with an optional import file beside a sprite's PNG, fonts, primitive meshes by name, animator controllers, physics materials and materials as JSON files
+/// files, with an optional import file beside a sprite's PNG, fonts, sounds from WAV files, primitive meshes by name, animator controllers, physics materials and materials as JSON files
 /// or in place), curves in place, and layer names from the physics layer table. Safe to call any number of times.
 /// </summary>
 public static class PlatformContent
@@ -58,6 +59,7 @@ public static class PlatformContent
         ContentTypes.Register<CameraBrain>();
         ContentTypes.Register<Animator>();
         ContentTypes.Register<ParticleSystem>();
+        ContentTypes.Register<AudioSource>();
     }
 
     private static void RegisterAssets()
@@ -66,6 +68,7 @@ public static class PlatformContent
         ContentTypes.RegisterAsset(LoadSprite);
         ContentTypes.RegisterJsonAsset<SpriteImport>();
         ContentTypes.RegisterAsset(request => Font.Load(request.FullPath));
+        ContentTypes.RegisterAsset(request => WavFile.Read(request.FullPath));
         ContentTypes.RegisterAsset(request => PrimitiveMesh(request.Path), requireFile: false);
         ContentTypes.RegisterAsset(
             request =>

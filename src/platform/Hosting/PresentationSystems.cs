@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -5,12 +6,13 @@ using Platform.Scenes;
 namespace Platform.Hosting;
 
 /// <summary>
-/// Plugs input, the camera rig and rendering into an engine in frame order. The window host does it with
-/// the window's devices; headless tests and tools do it with a scripted input source.
+/// Plugs input, the camera rig, rendering and sound into an engine in frame order. The window host does it
+/// with the window's devices; headless tests and tools do it with a scripted input source and no sound.
 /// </summary>
 public static class PresentationSystems
 {
-    public static void Install(Engine engine, IInputSource input)
+    /// <param name="audio">Where sounds go; an engine that has no audio system yet gets a silent one without it.</param>
+    public static void Install(Engine engine, IInputSource input, IAudioSink? audio = null)
     {
         var existing = engine.GetSystem<InputSystem>();
         if (existing != null)
@@ -35,6 +37,18 @@ public static class PresentationSystems
         if (engine.GetSystem<RenderSystem>() == null)
         {
             engine.AddSystem(new RenderSystem());
+        }
+
+        if (AudioSystem.Of(engine) is { } sound)
+        {
+            if (audio != null)
+            {
+                sound.Sink = audio;
+            }
+        }
+        else
+        {
+            engine.AddSystem(new AudioSystem(audio));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
@@ -23,6 +24,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInputSource _input = new();
     private readonly bool _ownsEngine;
     private readonly DoublePress _escape = new(EscapeQuitWindow);
+    private readonly IAudioSink _audio;
     private bool _closeRequested;
     private bool _disposed;
 
@@ -85,9 +87,12 @@ public sealed class WindowHost : IDisposable
         // The host paces frames itself, polling the window meanwhile, so that short clicks aren't lost.
         Raylib.SetTargetFPS(0);
 
+        // Silent, with one line in the log, where the machine has no audio output.
+        _audio = AudioDevice.Open();
+
         _ownsEngine = engine == null;
         Engine = engine ?? new Engine();
-        PresentationSystems.Install(Engine, _input);
+        PresentationSystems.Install(Engine, _input, _audio);
         SyncScreenSize();
     }
 
@@ -238,11 +243,17 @@ public sealed class WindowHost : IDisposable
                 {
                     input.Source = new ScriptedInputSource();
                 }
+
+                if (AudioSystem.Of(Engine) is { } sound)
+                {
+                    sound.Sink = new SilentAudioSink();
+                }
             }
         }
         finally
         {
             _disposed = true;
+            _audio.Dispose();
             _input.Dispose();
             GraphicsDevice.Closed();
             Raylib.CloseWindow();

@@ -18,9 +18,11 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly bool[] _keyPressedSinceSample = new bool[InputState.KeyCount];
     private System.Numerics.Vector2 _deltaSinceSample;
     private System.Numerics.Vector2 _wheelSinceSample;
+    private bool _dropNextDelta;
     private X11PressWatch? _pressWatch;
     private bool _pressWatchOpened;
     private int _rawPresses;
+    private bool _cursorLocked;
 
     /// <summary>Takes what the last window poll saw: presses, pointer movement and wheel turns add up until the next sample.</summary>
     public void CollectEvents()
@@ -37,7 +39,16 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             _buttonPressedSinceSample[b] |= Raylib.IsMouseButtonPressed(_buttons[b]);
         }
 
-        _deltaSinceSample += Raylib.GetMouseDelta();
+        var delta = Raylib.GetMouseDelta();
+        if (_dropNextDelta)
+        {
+            _dropNextDelta = false;
+        }
+        else
+        {
+            _deltaSinceSample += delta;
+        }
+
         _wheelSinceSample += Raylib.GetMouseWheelMoveV();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
@@ -98,7 +109,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             return;
         }
 
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Right) && !Raylib.IsMouseButtonDown(MouseButton.Middle))
+        // A locked cursor's position is the window library's own; a press held already has its place.
+        if (!_cursorLocked && !Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Right) && !Raylib.IsMouseButtonDown(MouseButton.Middle))
         {
             mouse = local;
         }
@@ -111,6 +123,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
 
     public void SetCursorLock(CursorLockMode mode)
     {
+        _cursorLocked = mode == CursorLockMode.Locked;
         if (mode == CursorLockMode.Locked)
         {
             Raylib.DisableCursor();
@@ -119,6 +132,10 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         {
             Raylib.EnableCursor();
         }
+
+        // Locking or freeing the cursor moves it (to the window's middle and back): that is no movement of the mouse.
+        _deltaSinceSample = default;
+        _dropNextDelta = true;
     }
 
     private static KeyboardKey[] BuildMap()

@@ -24,6 +24,7 @@ public sealed class LevelScene
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly JsonObject _contextFields = new();
     private readonly List<Vector3> _extraBalls = [];
+    private readonly List<(string Type, string Path)> _extraSettings = [];
     private string _contextType = nameof(RecordingLevelContext);
     private JsonObject? _contextOwnFields;
 
@@ -167,6 +168,13 @@ public sealed class LevelScene
         return this;
     }
 
+    /// <summary>Another settings asset in the context's list (a camera's, say), written from inline JSON when given.</summary>
+    public LevelScene ExtraSetting(string type, string path, string? json = null)
+    {
+        _extraSettings.Add((type, path));
+        return json == null ? this : File(path, json);
+    }
+
     /// <summary>A level on the settings types' own defaults (an empty force table: shots take the start impulse), with variants.</summary>
     /// <remarks>The ball is damped harder than the shipped one (drag 2), so that a shot on the open floor ends within a few seconds.</remarks>
     public static LevelScene OnDefaults(string controls = "{}", string ball = "{}") => new LevelScene()
@@ -210,7 +218,7 @@ public sealed class LevelScene
                 Settings("GameSettings", GameSettings),
                 Settings("ControllerSettings", ControllerSettings),
                 BallSettings.Length == 0 ? null : Settings("BallSettings", BallSettings),
-            }.OfType<JsonObject>()]),
+            }.OfType<JsonObject>(), .. _extraSettings.Select(extra => Settings(extra.Type, extra.Path))]),
         };
         foreach (var (field, value) in _contextFields)
         {

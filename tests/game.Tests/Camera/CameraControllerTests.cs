@@ -1,4 +1,5 @@
 using game.Tests.Support;
+using Platform.Cameras;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Tarnwick.Components;
@@ -51,7 +52,7 @@ public sealed class CameraControllerTests
         }
 
         string[] none = [];
-        Assert.Equal(expected == null ? none : [expected], ShowRigs.PendingTriggers(animator));
+        Assert.Equal(expected == null ? none : [expected], PendingTriggers(animator));
     }
 
     [Fact]
@@ -63,7 +64,7 @@ public sealed class CameraControllerTests
 
         level.Probe.Dispatch(Events.GameTrigger, trigger);
 
-        Assert.Empty(ShowRigs.PendingTriggers(level.Camera.Animator));
+        Assert.Empty(PendingTriggers(level.Camera.Animator));
     }
 
     [Fact]
@@ -98,11 +99,13 @@ public sealed class CameraControllerTests
         level.Model.LevelState = LevelState.Gameplay;
         level.Model.CurrentBallSpeed = 0.05f;
         level.Model.CurrentBallPosition = new Vector3(3f, 0f, 3f);
+        level.Camera.Camera.GetComponent<CameraBrain>()!.enabled = false;
         level.Camera.Camera.transform.position = new Vector3(1f, 2f, 3f);
+        var start = level.Camera.Pointer.position;
 
         level.Host.Step();
 
-        Assert.Equal(Vector3.zero, level.Camera.Pointer.position);
+        Assert.Equal(start, level.Camera.Pointer.position);
         Assert.Equal(new Vector3(1f, 2f, 3f), level.Model.CameraPosition);
 
         // A scripted sequence carries the pointer along even with the ball's speed at rest.
@@ -116,6 +119,10 @@ public sealed class CameraControllerTests
     {
         using var level = ShowLevel.Start();
         var rig = level.Camera;
+
+        // The brain would film the live virtual camera at once; here the rig's own reset is watched.
+        rig.Camera.GetComponent<CameraBrain>()!.enabled = false;
+        var (startPosition, startRotation) = (rig.VirtualCamera.transform.position, rig.VirtualCamera.transform.rotation);
         var moved = new Vector3(5f, 5f, 5f);
         rig.Camera.transform.SetPositionAndRotation(moved, Quaternion.Euler(0f, 90f, 0f));
         foreach (var child in rig.ChildrenCameras)
@@ -127,7 +134,7 @@ public sealed class CameraControllerTests
         level.Model.CurrentBallPosition = new Vector3(0f, 0f, 1f);
 
         level.Probe.Dispatch(Events.RestartLevel);
-        Assert.Equal(["AimState"], ShowRigs.PendingTriggers(rig.Animator));
+        Assert.Equal(["AimState"], PendingTriggers(rig.Animator));
 
         level.Host.Step();
         Assert.Equal(new Vector3(0f, 0f, 1f), rig.Pointer.position);
@@ -137,13 +144,11 @@ public sealed class CameraControllerTests
 
         level.Host.Step();
         Assert.True(rig.VirtualCamera.enabled);
-        Assert.Equal(ShowRigs.CameraStart, rig.Camera.transform.position);
-        Assert.Equal(0f, Quaternion.Angle(ShowRigs.CameraStartRotation, rig.Camera.transform.rotation), 2);
-        foreach (var child in rig.ChildrenCameras)
-        {
-            Assert.Equal(ShowRigs.CameraStart, child.transform.position);
-            Assert.Equal(0f, Quaternion.Angle(ShowRigs.CameraStartRotation, child.transform.rotation), 2);
-        }
+        Assert.Equal(startPosition, rig.Camera.transform.position);
+        Assert.Equal(0f, Quaternion.Angle(startRotation, rig.Camera.transform.rotation), 2);
+
+        // The child cameras are put back too; those that follow the pointer move on from there at once.
+        Assert.All(rig.ChildrenCameras, child => Assert.NotEqual(moved, child.transform.position));
     }
 
     [Fact]
@@ -156,13 +161,13 @@ public sealed class CameraControllerTests
 
         level.Probe.Dispatch(Events.BallPushed);
         level.Host.Step();
-        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).IsName("NormalState"));
+        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).IsName("Normal"));
         Assert.True(normal.activeSelf);
         Assert.False(aim.activeSelf);
 
         level.Probe.Dispatch(Events.BallStopped);
         level.Host.Step();
-        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).IsName("AimState"));
+        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).IsName("Aim"));
         Assert.True(aim.activeSelf);
         Assert.False(normal.activeSelf);
     }
@@ -177,6 +182,13 @@ public sealed class CameraControllerTests
     [InlineData(720f, 0f, 0f)]
     public void ShortestDeltaLiesInMinus180To180(float from, float to, float expected) =>
         Assert.Equal(expected, CameraController.ShortestDelta(from, to), 3);
+
+    private static readonly string[] CameraStates =
+        ["AimState", "NormalState", "ZoomInState", "ZoomOutState", "FreeState", "OrbitState", "ActionState"];
+
+    /// <summary>The camera states whose trigger is set and waits for the animator's next evaluation.</summary>
+    private static string[] PendingTriggers(Platform.Animation.Animator animator) =>
+        [.. CameraStates.Where(state => animator.GetTrigger(Platform.Animation.Animator.StringToHash(state)))];
 
     private static GameCameraType ParseCamera(string text) =>
         int.TryParse(text, out var raw) ? (GameCameraType)raw : Enum.Parse<GameCameraType>(text);

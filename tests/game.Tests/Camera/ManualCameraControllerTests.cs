@@ -6,9 +6,11 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Quill.Essence;
 using Tarnwick.Constants;
+using Tarnwick.Contexts;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
+using TestKit.Rigs;
 
 namespace game.Tests.Camera;
 
@@ -111,18 +113,18 @@ public sealed class ManualCameraControllerTests : IDisposable
     [Fact]
     public void ALevelListingManualCameraSettingsIsFilmedByTheManualCamera()
     {
-        using var withManual = LevelRig.Start(null, true, new ManualCameraSettings());
-        using var withRig = LevelRig.Start(null, true, new CameraSettings());
+        using var withManual = GameLevel.Build(new LevelScene().ExtraSetting(nameof(ManualCameraSettings), "settings/test/manual-camera.json", "{}"));
+        using var withRig = GameLevel.Build(new LevelScene().ExtraSetting(nameof(CameraSettings), "settings/test/camera.json", "{}"));
 
-        Assert.False(withManual.Camera.Camera.GetComponent<CameraBrain>()!.enabled);
-        Assert.True(withRig.Camera.Camera.GetComponent<CameraBrain>()!.enabled);
-        Assert.True(withManual.Context.UsesManualCamera);
-        Assert.False(withRig.Context.UsesManualCamera);
+        Assert.False(withManual.Camera.GetComponent<CameraBrain>()!.enabled);
+        Assert.True(withRig.Camera.GetComponent<CameraBrain>()!.enabled);
+        Assert.True(((LevelContext)withManual.Context).UsesManualCamera);
+        Assert.False(((LevelContext)withRig.Context).UsesManualCamera);
 
         // The ball rests at the start: the camera settles at 0.5 out and 0.5 up from it.
-        withManual.Camera.Camera.transform.position = new Vector3(0f, 1f, -2f);
+        withManual.Camera.transform.position = new Vector3(0f, 1f, -2f);
         withManual.Host.Step(200);
-        var offset = withManual.Camera.Camera.transform.position - LevelRig.BallStart;
+        var offset = withManual.Camera.transform.position - withManual.BallPosition;
         Assert.Equal(0.5f, new Vector3(offset.x, 0f, offset.z).magnitude, 2);
         Assert.Equal(0.5f, offset.y, 2);
     }

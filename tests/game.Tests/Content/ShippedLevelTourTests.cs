@@ -22,17 +22,16 @@ public sealed class ShippedLevelTourTests
     private const int Width = 540;
     private const int Height = 960;
 
-    // Level one keeps every shot on its fairway, so it has no miss; the second stops a pull to the left
-    // against its first leg's wall (and its bank carries a 4° shot past the ring, so it wins at 6°), the
-    // third sends it into the pond.
+    // Levels one and two keep every shot in play (the second's kicker sends any ball along its second leg),
+    // so they have no miss; the third sends a shot into the pond.
     [DisplayFact]
     public void LevelOne() => TourEveryScheme("level-01", null);
 
     [DisplayFact]
-    public void LevelTwo() => TourEveryScheme("level-02", -16f, win: 6f);
+    public void LevelTwo() => TourEveryScheme("level-02", null);
 
     [DisplayFact]
-    public void LevelThree() => TourEveryScheme("level-03", -11.8f);
+    public void LevelThree() => TourEveryScheme("level-03", -9.2f);
 
     private static void TourEveryScheme(string scene, float? miss, float win = 4f)
     {

@@ -86,7 +86,7 @@ public sealed class ShippedLevelsTests
     {
         // The solved table lands every heading of the fan; without it, a pull to the left finds the pond.
         using var level = GameLevel.ShippedUnsolved("level-03", ControlType.PullRelease);
-        level.Shoot(-12f);
+        level.Shoot(-9.2f);
         level.PlayOut();
 
         Assert.Equal(LevelState.GameOver, level.Model.LevelState);
@@ -94,7 +94,7 @@ public sealed class ShippedLevelsTests
         // The pond keeps the ball: it settles on the bed under the water instead of rolling out below the course.
         level.Host.Step(200);
         var ball = level.BallPosition;
-        Assert.True(ball.x is > -0.95f and < -0.5f && ball.y is > -0.3f and < 0f && ball.z is > 2.1f and < 3.1f, $"the ball ended at {ball}, not in the pond");
+        Assert.True(ball.x is > -0.85f and < -0.4f && ball.y is > -0.3f and < 0f && ball.z is > 2.1f and < 3.1f, $"the ball ended at {ball}, not in the pond");
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class CanvasControllerTests
         level.Model.LevelState = state;
 
         level.Probe.Dispatch(Events.BallStopped);
-        level.Host.Step(4);
+        level.Host.RunFor(0.4f);
 
         Assert.Equal(shown, RestartButton(level).gameObject.activeSelf);
         if (shown)
@@ -39,14 +39,14 @@ public sealed class CanvasControllerTests
         level.Probe.Dispatch(Events.GameOver);
         level.Host.RunFor(CanvasController.FailureNoticeTime - 0.15f);
         Assert.False(RestartButton(level).gameObject.activeSelf);
-        level.Host.Step(4);
+        level.Host.RunFor(0.4f);
         Assert.True(RestartButton(level).gameObject.activeSelf);
 
         level.Probe.Dispatch(Events.LevelCompleted);
-        level.Host.Step();
+        level.Host.RunFor(0.1f);
         Assert.True(RestartButton(level).gameObject.activeSelf);
         Assert.InRange(RestartGroup(level).alpha, 0.01f, 0.99f);
-        level.Host.Step(4);
+        level.Host.RunFor(0.4f);
         Assert.False(RestartButton(level).gameObject.activeSelf);
     }
 
@@ -63,7 +63,7 @@ public sealed class CanvasControllerTests
     [Fact]
     public void AutoTimeShowsTheButtonThatLongAfterAShot()
     {
-        using var level = ShowLevel.Start(new GameSettings { AutoShowRestartButtonTime = 1f });
+        using var level = ShowLevel.Start(s => s.AutoShowRestartButtonTime = 1f);
         level.Model.LevelState = LevelState.Gameplay;
         level.Probe.Dispatch(Events.BallPushed);
 
@@ -78,7 +78,7 @@ public sealed class CanvasControllerTests
     [InlineData("sequence")]
     public void RestartAndSequenceCancelThePendingAutoButton(string canceller)
     {
-        using var level = ShowLevel.Start(new GameSettings { AutoShowRestartButtonTime = 1f });
+        using var level = ShowLevel.Start(s => s.AutoShowRestartButtonTime = 1f);
         level.Model.LevelState = LevelState.Gameplay;
         level.Probe.Dispatch(Events.BallPushed);
         level.Host.RunFor(0.5f);
@@ -94,7 +94,7 @@ public sealed class CanvasControllerTests
     {
         using var level = ShowLevel.Start();
         level.ShootAndStop();
-        level.Host.Step(4);
+        level.Host.RunFor(0.4f);
 
         level.Probe.Dispatch(Events.RestartLevel);
 
@@ -104,7 +104,7 @@ public sealed class CanvasControllerTests
         Assert.Equal(new Color(0f, 0f, 0f, 1f), flash.color);
 
         // The test curve is linear: opacity 1 − t over the flash's 0.5 s, a frame's time per step.
-        level.Host.Step();
+        level.Host.RunFor(0.1f);
         Assert.Equal(0.8f, flash.color.a, 3);
         level.Host.RunFor(0.5f);
         Assert.False(flash.gameObject.activeSelf);
@@ -114,7 +114,7 @@ public sealed class CanvasControllerTests
     [Fact]
     public void SingleShotModeShowsTheMessageAfterTheFlashTimeAndFadesItAway()
     {
-        using var level = ShowLevel.Start(new GameSettings { SingleShotMode = true });
+        using var level = ShowLevel.Start(s => s.SingleShotMode = true);
         var message = MessageGroup(level);
         Assert.Equal(CanvasController.OneShotMessage, MessageText(level).text);
         Assert.Equal("Reach green zone by one shot", CanvasController.OneShotMessage);
@@ -142,7 +142,8 @@ public sealed class CanvasControllerTests
         level.Model.LevelState = state;
 
         // Something to press on: the pointer reaches the canvas only through a graphic under it.
-        var dragArea = ShowRigs.Child(level.Hud.gameObject, "DragArea");
+        var dragArea = new Platform.Scenes.SceneObject("DragArea");
+        dragArea.transform.SetParent(level.Hud.transform, false);
         dragArea.AddComponent<RectTransform>().Stretch();
         dragArea.AddComponent<Image>().color = Color.clear;
 
@@ -165,7 +166,7 @@ public sealed class CanvasControllerTests
     {
         using var level = ShowLevel.Start();
         level.ShootAndStop();
-        level.Host.Step(4);
+        level.Host.RunFor(0.4f);
 
         RestartButton(level).onClick.Invoke();
 
@@ -176,21 +177,21 @@ public sealed class CanvasControllerTests
     [Fact]
     public void DebugMenuSwitchesToSingleShotAndItsRestartClosesItAndShowsTheMessage()
     {
-        var settings = new GameSettings();
-        using var level = ShowLevel.Start(settings);
+        using var level = ShowLevel.Start();
+        var settings = level.Settings;
         var menu = level.Hud.GetComponentInChildren<DebugMenuComponent>(true)!;
         var toggles = menu.GetComponentsInChildren<ToggleTextButton>(true);
         var buttons = level.Hud.GetComponentsInChildren<Button>(true);
 
-        buttons.Single(b => b.name == "Settings").onClick.Invoke();
+        buttons.Single(b => b.name == "SettingsButton").onClick.Invoke();
         Assert.True(menu.gameObject.activeSelf);
-        Assert.Equal(Color.gray, toggles[0].GetComponent<Image>()!.color);
-        Assert.Equal(Color.green, toggles[1].GetComponent<Image>()!.color);
+        var (off, on) = (toggles[0].GetComponent<Image>()!.color, toggles[1].GetComponent<Image>()!.color);
+        Assert.NotEqual(off, on);
 
         toggles[0].GetComponent<Button>()!.onClick.Invoke();
         Assert.True(settings.SingleShotMode);
-        Assert.Equal(Color.green, toggles[0].GetComponent<Image>()!.color);
-        Assert.Equal(Color.gray, toggles[1].GetComponent<Image>()!.color);
+        Assert.Equal(on, toggles[0].GetComponent<Image>()!.color);
+        Assert.Equal(off, toggles[1].GetComponent<Image>()!.color);
 
         menu.GetComponentsInChildren<Button>(true).Single(b => b.name == "Restart").onClick.Invoke();
         Assert.False(menu.gameObject.activeSelf);
@@ -207,12 +208,12 @@ public sealed class CanvasControllerTests
     {
         using var level = ShowLevel.Start();
         level.ShootAndStop();
-        level.Host.Step(4);
+        level.Host.RunFor(0.4f);
 
         level.Hud.HideRestartButton(true);
-        level.Host.Step();
+        level.Host.RunFor(0.1f);
         level.Hud.ShowRestartButton();
-        level.Host.Step(6);
+        level.Host.RunFor(0.6f);
 
         Assert.True(RestartButton(level).gameObject.activeSelf);
         Assert.True(RestartGroup(level).alpha >= 1f);
@@ -221,8 +222,7 @@ public sealed class CanvasControllerTests
     [Fact]
     public void WithoutFadeTimesTheButtonAndTheMessageShowFullyAtOnce()
     {
-        using var level = ShowLevel.Start(new GameSettings { SingleShotMode = true });
-        level.Hud.Set("_restartButtonAlphaTime", 0f).Set("_messageAlphaTime", 0f);
+        using var level = ShowLevel.Start(s => s.SingleShotMode = true, hud: """{ "_restartButtonAlphaTime": 0, "_messageAlphaTime": 0 }""");
         MessageGroup(level).alpha = 0f;
 
         level.ShootAndStop();
@@ -237,14 +237,14 @@ public sealed class CanvasControllerTests
     }
 
     private static Button RestartButton(ShowLevel level) =>
-        level.Hud.GetComponentsInChildren<Button>(true).Single(b => b.name == "Restart" && b.transform.parent == level.Hud.transform);
+        level.Hud.GetComponentsInChildren<Button>(true).Single(b => b.name == "RestartButton" && b.transform.parent == level.Hud.transform);
 
     private static CanvasGroup RestartGroup(ShowLevel level) => RestartButton(level).GetComponent<CanvasGroup>()!;
 
     private static CanvasGroup MessageGroup(ShowLevel level) =>
         level.Hud.GetComponentsInChildren<CanvasGroup>(true).Single(g => g.name == "Message");
 
-    private static Text MessageText(ShowLevel level) => level.Hud.GetComponentInChildren<Text>(true)!;
+    private static Text MessageText(ShowLevel level) => MessageGroup(level).GetComponentInChildren<Text>(true)!;
 
     private static Image Flash(ShowLevel level) =>
         level.Hud.GetComponentsInChildren<Image>(true).Single(i => i.name == "Flash");

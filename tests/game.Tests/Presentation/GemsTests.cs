@@ -5,6 +5,7 @@ using Platform.Scenes;
 using Tarnwick.Components;
 using Tarnwick.Constants;
 using Tarnwick.Views;
+using TestKit.Headless;
 
 namespace game.Tests.Presentation;
 
@@ -45,7 +46,7 @@ public sealed class GemsTests
         Assert.True(gems[0].IsCollected);
         Assert.True(gems[1].IsCollected);
         Assert.False(gems[2].IsCollected);
-        Assert.True(gems[0].transform.Find("Sparkle")!.GetComponent<ParticleSystem>()!.isPlaying);
+        Assert.True(gems[0].transform.Find("Burst")!.GetComponent<ParticleSystem>()!.isPlaying);
 
         level.Probe.Dispatch(Events.RestartLevel);
 
@@ -93,7 +94,7 @@ public sealed class GemsTests
         for (var i = 0; i < gems.Length; i++)
         {
             Assert.InRange(gems[i].RotationSpeed, GemView.MinRotationSpeed, GemView.MaxRotationSpeed);
-            Assert.Equal(gems[i].RotationSpeed * 0.1f, Mathf.DeltaAngle(before[i], gems[i].transform.eulerAngles.y), 2);
+            Assert.Equal(gems[i].RotationSpeed * Harness.FrameTime, Mathf.DeltaAngle(before[i], gems[i].transform.eulerAngles.y), 2);
         }
     }
 

@@ -16,23 +16,26 @@ public sealed class LevelDecorTests
     {
         using var level = ShowLevel.Start();
         var animator = level.Dynamic.Animator;
-        var gate = level.Dynamic.transform.Find("Gate")!;
+        // The sequence raises the banner over the green from 0.9 to 1.3 in 1.5 s.
+        var banner = level.Dynamic.transform.Find("Banner")!;
+        var start = banner.localPosition;
 
         level.Probe.Dispatch(Events.StartSequence);
         Assert.True(animator.enabled);
-        level.Host.Step(5);
+        level.Host.RunFor(0.5f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Sequence"));
-        Assert.True(gate.localPosition.y > 0.3f);
+        Assert.True(banner.gameObject.activeSelf);
+        Assert.True(banner.localPosition.y > 0.95f, $"the banner is at {banner.localPosition.y}");
 
         level.Probe.Dispatch(Events.RestartLevel);
         Assert.False(animator.enabled);
-        Assert.Equal(Vector3.zero, gate.localPosition);
+        Assert.Equal(start, banner.localPosition);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
 
         // Disabled: a restart leaves the scenery where it is.
-        gate.localPosition = new Vector3(0f, 2f, 0f);
+        banner.localPosition = new Vector3(0f, 2f, 0f);
         level.Probe.Dispatch(Events.RestartLevel);
-        Assert.Equal(new Vector3(0f, 2f, 0f), gate.localPosition);
+        Assert.Equal(new Vector3(0f, 2f, 0f), banner.localPosition);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class LevelRoundTests
         Assert.False(container.activeSelf);
         level.Host.RunFor(0.2f);
         Assert.True(container.activeSelf);
-        Assert.Equal("2/3", container.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount").text);
+        Assert.Equal("2/3", container.GetComponentsInChildren<Text>(true).Single(t => t.name == "Amount" && t.transform.parent!.name == "Gems").text);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.UI;
 using Tarnwick.Constants;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
@@ -21,8 +22,10 @@ public sealed class PresentationRenderingTests
     public void RestartFlashesTheScreenBlackAndAWinShowsThePopup()
     {
         using var window = new WindowHost(new WindowOptions { Width = 540, Height = 960, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false });
-        var context = ShowLevel.Build(new GameSettings());
-        var camera = context.GetComponentInChildren<Platform.Rendering.Camera>(true)!;
+        // Nothing of the course, only the HUD and the popup over the camera's white.
+        using var level = ShowLevel.Start(layers: 0, floor: false, engine: window.Engine);
+        var context = level.Context;
+        var camera = level.Camera.Camera;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Color.white;
         window.Step();
@@ -41,10 +44,13 @@ public sealed class PresentationRenderingTests
         RunFor(window, 0.5f);
         Assert.Equal(Color.white, Pixel(window));
         RunFor(window, 1.2f);
-        // Off the emoji and the rays in the panel's middle.
-        var shown = window.Capture().GetPixel(130, 330);
-        Assert.Equal(ShowRigs.PopupPanel.b, shown.b, 1);
-        Assert.True(shown.r < 0.3f);
+        // On the panel, left of the emoji: the panel's own colour; below it the dimmed course.
+        var frame = window.Capture();
+        var shown = frame.GetPixel(110, 420);
+        var panel = level.Popup.GetComponentsInChildren<Image>(true).Single(i => i.name == "Panel").color;
+        Assert.Equal(panel.r, shown.r, 1);
+        Assert.Equal(panel.b, shown.b, 1);
+        Assert.True(frame.GetPixel(270, 880).r < 0.7f, "the course behind the popup isn't dimmed");
     }
 
     private static Color Pixel(WindowHost window) => window.Capture().GetPixel(Centre.X, Centre.Y);

@@ -6,6 +6,7 @@ using Platform.UI;
 using Tarnwick.Components;
 using Tarnwick.Constants;
 using Tarnwick.Views;
+using TestKit.Headless;
 
 namespace game.Tests.Presentation;
 
@@ -17,7 +18,7 @@ public sealed class WinPopupTests
         using var level = ShowLevel.Start();
         var popup = level.Popup;
         var container = Container(level);
-        var effect = container.GetComponentInChildren<ParticleSystem>(true)!;
+        var effect = Effect(level);
         CollectTwoGems(level);
 
         level.Model.LevelState = LevelState.Completed;
@@ -40,15 +41,14 @@ public sealed class WinPopupTests
     [Fact]
     public void WithoutAFadeTimeThePopupShowsFullyWithItsEffects()
     {
-        using var level = ShowLevel.Start();
-        level.Popup.Set("_showAlphaTime", 0f);
+        using var level = ShowLevel.Start(popup: """{ "_showAlphaTime": 0 }""");
         level.Probe.Dispatch(Events.LevelCompleted);
         level.Host.RunFor(1.1f);
 
         var container = Container(level);
         Assert.True(container.activeSelf);
         Assert.Equal(1f, container.GetComponent<CanvasGroup>()!.alpha);
-        Assert.True(container.GetComponentInChildren<ParticleSystem>(true)!.isPlaying);
+        Assert.True(Effect(level).isPlaying);
     }
 
     [Fact]
@@ -58,11 +58,12 @@ public sealed class WinPopupTests
         level.Probe.Dispatch(Events.LevelCompleted);
         level.Host.RunFor(1.5f);
         var rays = Container(level).transform.Find("Rays")!;
-        var emoji = Container(level).transform.Find("Emoji")!;
+        var emoji = Container(level).transform.Find("Panel/Emoji")!;
 
+        // 90°/s, a frame at a time.
         var before = rays.eulerAngles.z;
         level.Host.Step();
-        Assert.Equal(9f, Mathf.DeltaAngle(before, rays.eulerAngles.z), 2);
+        Assert.Equal(90f * Harness.FrameTime, Mathf.DeltaAngle(before, rays.eulerAngles.z), 2);
 
         // The emoji follows sin(2 t) × 15 degrees of game time.
         var expected = MathF.Sin(2f * Time.time) * 15f;
@@ -78,12 +79,12 @@ public sealed class WinPopupTests
         level.Host.RunFor(2f);
         var container = Container(level);
 
-        container.GetComponentsInChildren<Button>(true).Single(b => b.name == "Next").onClick.Invoke();
+        container.GetComponentsInChildren<Button>(true).Single(b => b.name == "NextButton").onClick.Invoke();
 
         Assert.Equal(1, level.Probe.Count(nameof(Events.RestartLevel)));
         Assert.False(container.activeSelf);
         Assert.False(level.Popup.IsActive);
-        Assert.False(container.GetComponentInChildren<ParticleSystem>(true)!.isPlaying);
+        Assert.False(Effect(level).isPlaying);
         Assert.Equal(0, level.Model.CollectedGems);
     }
 
@@ -113,7 +114,7 @@ public sealed class WinPopupTests
         level.Host.RunFor(0.5f);
 
         Assert.False(Container(level).activeSelf);
-        Assert.False(Container(level).GetComponentInChildren<ParticleSystem>(true)!.isPlaying);
+        Assert.False(Effect(level).isPlaying);
     }
 
     private static void CollectTwoGems(ShowLevel level)
@@ -125,5 +126,8 @@ public sealed class WinPopupTests
 
     private static SceneObject Container(ShowLevel level) => level.Popup.transform.Find("Container")!.gameObject;
 
-    private static Text GemsText(ShowLevel level) => Container(level).GetComponentInChildren<Text>(true)!;
+    private static Text GemsText(ShowLevel level) => Container(level).transform.Find("Panel/Gems/Amount")!.GetComponent<Text>()!;
+
+    // The popup's effects stand beside its container, where the level puts them over its green.
+    private static ParticleSystem Effect(ShowLevel level) => level.Popup.transform.Find("Effects")!.GetComponentInChildren<ParticleSystem>(true)!;
 }

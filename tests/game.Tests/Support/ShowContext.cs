@@ -1,3 +1,4 @@
+using Platform.Content;
 using Quill.Essence;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
@@ -10,9 +11,13 @@ namespace game.Tests.Support;
 /// A level context with the presentation views and controllers only, in the level's creation
 /// order, with a probe in the level controller's place.
 /// </summary>
+[ContentType]
 public sealed class ShowContext : ContextBase
 {
-    public GameSettings Settings { get; set; } = new();
+    [SerializeField]
+    private GameSettings? _settings;
+
+    public GameSettings Settings => _settings ??= new GameSettings();
 
     public ProbeController Probe { get; private set; } = null!;
 

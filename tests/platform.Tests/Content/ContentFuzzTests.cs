@@ -23,7 +23,7 @@ public sealed class ContentFuzzTests
     public void MutatedScenesFailOnlyWithContentErrors()
     {
         using var folder = new ContentFolder();
-        foreach (var path in new[] { "prefabs/ball.prefab.json", "materials/bouncy.physics.json", "materials/turf.json" })
+        foreach (var path in new[] { "prefabs/ball.prefab.json", "materials/ball.physics.json", "materials/ball.material.json", "materials/bouncy.physics.json", "materials/turf.material.json" })
         {
             folder.Write(path, File.ReadAllText(ContentFolder.Shipped.GetFullPath(path)));
         }

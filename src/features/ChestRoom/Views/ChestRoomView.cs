@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Components;
 using Platform.Content;
 using Platform.Scenes;
 using Platform.UI;
@@ -8,8 +9,8 @@ using Quill.Signals;
 namespace Quill.Hyper.Features.ChestRoom.Views;
 
 /// <summary>
-/// The chest room's screen: the board of chests, the keys and the total prize. The offers, the best reward and
-/// the opened chests are drawn by a screen derived from it; this one writes the two numbers and resets the board.
+/// The chest room's screen: the board of chests, the keys, the visit's best reward and total prize, the two
+/// video offers (more keys, and a bigger prize once the board is empty) and the button that takes the prize.
 /// </summary>
 [ContentType]
 public class ChestRoomView : Behaviour
@@ -22,6 +23,33 @@ public class ChestRoomView : Behaviour
 
     [SerializeField]
     private Text _totalPrizeText = null!;
+
+    [SerializeField]
+    private SceneObject? _container;
+
+    [SerializeField]
+    private Text? _bestRewardText;
+
+    [SerializeField]
+    private SceneObject? _moreKeysOffer;
+
+    [SerializeField]
+    private ShakeComponent? _moreKeysShake;
+
+    [SerializeField]
+    private SceneObject? _claimExtraOffer;
+
+    // Each offer has a watch button and a turn-down button.
+    [SerializeField]
+    private Button[] _videoButtons = [];
+
+    [SerializeField]
+    private Button[] _skipButtons = [];
+
+    [SerializeField]
+    private Button? _claimButton;
+
+    private RewardData? _bestReward;
 
     /// <summary>A chest was chosen; the payload is its index.</summary>
     public Signal<int> ItemClicked { get; } = new();
@@ -37,40 +65,58 @@ public class ChestRoomView : Behaviour
 
     public IReadOnlyList<ChestRoomItemView> Items => _items;
 
+    public bool IsShown => _container == null || _container.activeSelf;
+
     public void SetKeysBalance(int value) => _keysBalanceText.text = value.ToString(CultureInfo.InvariantCulture);
 
     public void SetTotalPrize(long value) => _totalPrizeText.text = value.ToString(CultureInfo.InvariantCulture);
 
-    public virtual void Show()
+    public void Show()
     {
         foreach (var item in _items)
         {
             item.Reset();
         }
+
+        HideOffers();
+        _container?.SetActive(true);
     }
 
-    public virtual void Hide()
+    public void Hide()
     {
+        HideOffers();
+        _container?.SetActive(false);
     }
 
-    public virtual void SetBestReward(RewardData reward)
+    public void SetBestReward(RewardData reward)
     {
+        _bestReward = reward;
+        if (_bestRewardText != null)
+        {
+            _bestRewardText.text = reward.Value.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
-    public virtual void OpenChest(int index, RewardData reward)
+    public void OpenChest(int index, RewardData reward)
     {
+        if (index >= 0 && index < _items.Length)
+        {
+            _items[index].Open(reward, ReferenceEquals(reward, _bestReward));
+        }
     }
 
-    public virtual void ShowMoreKeysButton()
-    {
-    }
+    public void ShowMoreKeysButton() => _moreKeysOffer?.SetActive(true);
 
-    public virtual void ShowClaimExtraButton()
-    {
-    }
+    public void ShowClaimExtraButton() => _claimExtraOffer?.SetActive(true);
 
-    public virtual void ShakeMoreKeysButton()
+    /// <summary>A chest chosen without a key: the more-keys offer comes up, with a shake to catch the eye.</summary>
+    public void ShakeMoreKeysButton()
     {
+        ShowMoreKeysButton();
+        if (_moreKeysShake != null && _moreKeysShake.isActiveAndEnabled)
+        {
+            _moreKeysShake.Animate();
+        }
     }
 
     protected override void Awake()
@@ -79,7 +125,38 @@ public class ChestRoomView : Behaviour
         {
             item.Clicked.AddListener(OnItemClicked);
         }
+
+        foreach (var button in _videoButtons)
+        {
+            button.onClick.AddListener(OnVideoButton);
+        }
+
+        foreach (var button in _skipButtons)
+        {
+            button.onClick.AddListener(OnSkipButton);
+        }
+
+        _claimButton?.onClick.AddListener(ClaimClicked.Invoke);
     }
 
     private void OnItemClicked(int index) => ItemClicked.Invoke(index);
+
+    // An offer goes away once answered; the video's outcome shows in the keys or the prize.
+    private void OnVideoButton()
+    {
+        HideOffers();
+        ShowVideoClicked.Invoke();
+    }
+
+    private void OnSkipButton()
+    {
+        HideOffers();
+        SkipClicked.Invoke();
+    }
+
+    private void HideOffers()
+    {
+        _moreKeysOffer?.SetActive(false);
+        _claimExtraOffer?.SetActive(false);
+    }
 }

@@ -6,10 +6,11 @@ using Platform.UI;
 
 namespace Quill.Hyper.Features.Missions.Views;
 
-/// <summary>One row of the missions popup: description, progress bar, reward and a claim button.</summary>
+/// <summary>One row of the missions popup: description, progress bar, reward and a claim button offered once complete.</summary>
 [ContentType]
 public class MissionItemView : Behaviour
 {
+    // Set in the scene for a row that animates; the row itself drives nothing on it.
     [SerializeField]
     private Animator? _animator;
 
@@ -31,13 +32,13 @@ public class MissionItemView : Behaviour
     [SerializeField]
     private Text? _claimButtonText;
 
+    // Points against the target, such as "3/5".
+    [SerializeField]
+    private Text? _progressText;
+
     public Animator? Animator => _animator;
 
     public Button ClaimButton => _claimButton;
-
-    public Slider ProgressBar => _progressBar;
-
-    public Text? CompleteText => _completeText;
 
     public Text? ClaimButtonText => _claimButtonText;
 
@@ -45,5 +46,20 @@ public class MissionItemView : Behaviour
 
     public void SetProgress(float progress) => _progressBar.value = progress;
 
+    public void SetProgressText(string text)
+    {
+        if (_progressText != null)
+        {
+            _progressText.text = text;
+        }
+    }
+
     public void SetReward(long reward) => _rewardText.text = reward.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A complete mission offers its claim button and says so; one in progress shows neither.</summary>
+    public void SetCompleted(bool completed)
+    {
+        _claimButton.gameObject.SetActive(completed);
+        _completeText?.gameObject.SetActive(completed);
+    }
 }

@@ -55,7 +55,8 @@ public class BallsDirectionController : BallsController
             return;
         }
 
-        if (Input.GetMouseButtonDown(0))
+        // A press that a button or another widget takes is the UI's, never a shot.
+        if (Input.GetMouseButtonDown(0) && !Input.pointerOverUI)
         {
             PushBallToDirection();
             _directionArrow.Hide(false);

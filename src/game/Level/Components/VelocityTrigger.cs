@@ -72,6 +72,26 @@ public class VelocityTrigger : Behaviour
 
     public Vector3 StartAngularVelocity => _startAngularVelocity;
 
+    /// <summary>
+    /// Puts a zone that acts like this one on <paramref name="target"/>, for a copy of the level that must move
+    /// its ball the same way (the shot solver's ghost scene). The copy keeps this zone's mode and targets.
+    /// </summary>
+    public VelocityTrigger CopyTo(SceneObject target)
+    {
+        var wasActive = target.activeSelf;
+        target.SetActive(false);
+        var copy = target.AddComponent<VelocityTrigger>();
+        // The copy wakes in the mode in force here, whenever it wakes.
+        copy._copyValues = _copyMode;
+        copy._triggerMode = _triggerMode;
+        copy._velocityMode = _velocityMode;
+        copy._changeTime = _changeTime;
+        copy._velocity = _velocity;
+        copy._angularVelocity = _angularVelocity;
+        target.SetActive(wasActive);
+        return copy;
+    }
+
     public void ProcessRigidBody(Rigidbody? body, TriggerMode mode)
     {
         if (body == null)

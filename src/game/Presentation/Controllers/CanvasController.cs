@@ -1,4 +1,6 @@
 using System.Collections;
+using Platform.Hosting;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Quill.Essence;
@@ -17,6 +19,9 @@ namespace Tarnwick.Controllers;
 public class CanvasController : Controller
 {
     public const string OneShotMessage = "Reach green zone by one shot";
+
+    /// <summary>Shown on the first Escape: the window quits on a second one within its double-press window.</summary>
+    public const string QuitNotice = "Press Escape again to quit";
 
     /// <summary>Seconds a failure stays on screen before the restart button comes.</summary>
     public const float FailureNoticeTime = 1.2f;
@@ -48,6 +53,15 @@ public class CanvasController : Controller
 
     protected override void OnDispose()
     {
+    }
+
+    protected override void OnUpdate(float deltaTime)
+    {
+        base.OnUpdate(deltaTime);
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            _view.ShowNotice(QuitNotice, WindowHost.EscapeQuitWindow);
+        }
     }
 
     private void TryShowMessage()

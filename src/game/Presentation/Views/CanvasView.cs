@@ -60,15 +60,26 @@ public class CanvasView : Behaviour, IDragHandler
     // The running fade of the restart button: a new fade replaces it, so a finishing fade-out
     // cannot switch off a button that was shown again meanwhile.
     private Coroutine? _restartButtonFade;
+    private Coroutine? _messageRoutine;
 
     public void OnDrag(PointerEventData eventData) => DragHorisontal.Invoke(eventData.delta.x);
 
-    public void OnSettingsPressed() => _debugMenu.gameObject.SetActive(true);
+    /// <summary>The gear opens the debug menu, and closes it when it is open.</summary>
+    public void OnSettingsPressed() => _debugMenu.gameObject.SetActive(!_debugMenu.gameObject.activeSelf);
 
     public void ShowMessage(string message)
     {
         _messageText.text = message;
-        StartCoroutine(MessageRoutine());
+        ReplaceMessageRoutine(MessageRoutine());
+    }
+
+    /// <summary>Shows a short notice in the message banner at once, fully, for some real seconds.</summary>
+    public void ShowNotice(string notice, float seconds)
+    {
+        _messageText.text = notice;
+        _messageCanvasGroup.alpha = 1f;
+        _messageCanvasGroup.gameObject.SetActive(true);
+        ReplaceMessageRoutine(NoticeRoutine(seconds));
     }
 
     public void HideMessage() => _messageCanvasGroup.gameObject.SetActive(false);
@@ -104,6 +115,7 @@ public class CanvasView : Behaviour, IDragHandler
     {
         StopAllCoroutines();
         _restartButtonFade = null;
+        _messageRoutine = null;
         HideMessage();
         HideRestartButton(false);
         HideFlash();
@@ -138,6 +150,23 @@ public class CanvasView : Behaviour, IDragHandler
             StopCoroutine(_restartButtonFade);
             _restartButtonFade = null;
         }
+    }
+
+    // One message at a time: a new one replaces the running one, whose end would otherwise hide it.
+    private void ReplaceMessageRoutine(IEnumerator routine)
+    {
+        if (_messageRoutine != null)
+        {
+            StopCoroutine(_messageRoutine);
+        }
+
+        _messageRoutine = StartCoroutine(routine);
+    }
+
+    private IEnumerator NoticeRoutine(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        HideMessage();
     }
 
     private IEnumerator MessageRoutine()

@@ -19,6 +19,10 @@ public class WinPopupCourseView : Behaviour
     [SerializeField]
     private Text _strokesText = null!;
 
+    // "stroke" or "strokes" beside the count.
+    [SerializeField]
+    private Text? _strokesCaption;
+
     public readonly Signal FollowingLevelPressed = new();
 
     public readonly Signal LevelSelectPressed = new();
@@ -29,7 +33,14 @@ public class WinPopupCourseView : Behaviour
 
     public string Strokes => _strokesText.text;
 
-    public void SetStrokes(int strokes) => _strokesText.text = strokes.ToString(CultureInfo.InvariantCulture);
+    public void SetStrokes(int strokes)
+    {
+        _strokesText.text = strokes.ToString(CultureInfo.InvariantCulture);
+        if (_strokesCaption != null)
+        {
+            _strokesCaption.text = strokes == 1 ? "stroke" : "strokes";
+        }
+    }
 
     protected override void Awake()
     {

@@ -48,11 +48,11 @@ internal sealed class ContentNode
                 }
                 else if (IsPlainName(part._key))
                 {
-                    text.Append('.').Append(part._key);
+                    text.Append('.').Append(Echo.Cut(part._key));
                 }
                 else
                 {
-                    text.Append("['").Append(part._key.Replace("'", "\\'", StringComparison.Ordinal)).Append("']");
+                    text.Append("['").Append(Echo.Cut(part._key).Replace("'", "\\'", StringComparison.Ordinal)).Append("']");
                 }
             }
 
@@ -99,7 +99,7 @@ internal sealed class ContentNode
             var child = new ContentNode(File, property.Value, this, name, 0);
             if (!seen.Add(name))
             {
-                throw child.Error($"'{name}' appears twice");
+                throw child.Error($"'{Echo.Cut(name)}' appears twice");
             }
 
             members.Add((name, child));
@@ -117,7 +117,7 @@ internal sealed class ContentNode
         {
             if (Array.IndexOf(allowed, name) < 0)
             {
-                throw value.Error($"unknown member '{name}' of {what} (allowed: {string.Join(", ", allowed)})");
+                throw value.Error($"unknown member '{Echo.Cut(name)}' of {what} (allowed: {string.Join(", ", allowed)})");
             }
 
             result[name] = value;
@@ -163,7 +163,7 @@ internal sealed class ContentNode
         ExpectKind(JsonValueKind.Number, what);
         if (!Element.TryGetInt64(out var value))
         {
-            throw Error($"expected {what} (a whole number), found {Element.GetRawText()}");
+            throw Error($"expected {what} (a whole number), found {Echo.Cut(Element.GetRawText())}");
         }
 
         if (value < min || value > max)
@@ -193,7 +193,7 @@ internal sealed class ContentNode
         ExpectKind(JsonValueKind.Number, what);
         if (!Element.TryGetDouble(out var value) || double.IsInfinity(value))
         {
-            throw Error($"{what}: {Element.GetRawText()} is out of range");
+            throw Error($"{what}: {Echo.Cut(Element.GetRawText())} is out of range");
         }
 
         return value;
@@ -204,7 +204,7 @@ internal sealed class ContentNode
         var value = GetNumber(what);
         if (double.IsFinite(value) && Math.Abs(value) > float.MaxValue)
         {
-            throw Error($"{what}: {Element.GetRawText()} is out of range for a 32-bit float");
+            throw Error($"{what}: {Echo.Cut(Element.GetRawText())} is out of range for a 32-bit float");
         }
 
         return (float)value;

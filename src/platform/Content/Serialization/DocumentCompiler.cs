@@ -191,7 +191,7 @@ internal sealed class DocumentCompiler
         {
             if (!int.TryParse(key.AsSpan(open + 1, key.Length - open - 2), NumberStyles.None, CultureInfo.InvariantCulture, out index))
             {
-                throw node.Error($"'{key}' is not a component type with a position like \"Type[1]\"");
+                throw node.Error($"'{Echo.Cut(key)}' is not a component type with a position like \"Type[1]\"");
             }
 
             name = key[..open];
@@ -199,7 +199,7 @@ internal sealed class DocumentCompiler
 
         if (!ContentTypes.TryGetType(name, out var type))
         {
-            throw node.Error($"unknown component type '{name}'");
+            throw node.Error($"unknown component type '{Echo.Cut(name)}'");
         }
 
         var seen = 0;
@@ -267,7 +267,7 @@ internal sealed class DocumentCompiler
         {
             var name = node.GetString("a layer name");
             var layer = ContentTypes.LayerFromName(name);
-            return layer is >= 0 and < 32 ? layer : throw node.Error($"unknown layer '{name}'");
+            return layer is >= 0 and < 32 ? layer : throw node.Error($"unknown layer '{Echo.Cut(name)}'");
         }
 
         return node.GetInt("a layer (0 to 31, or its name)", 0, 31);
@@ -284,12 +284,12 @@ internal sealed class DocumentCompiler
             var name = typeNode.GetString("a component type name");
             if (!ContentTypes.TryGetType(name, out type))
             {
-                throw typeNode.Error($"unknown component type '{name}'");
+                throw typeNode.Error($"unknown component type '{Echo.Cut(name)}'");
             }
 
             if (!typeof(Component).IsAssignableFrom(type))
             {
-                throw typeNode.Error($"'{name}' is a settings asset, not a component");
+                throw typeNode.Error($"'{Echo.Cut(name)}' is a settings asset, not a component");
             }
         }
         else if (members.TryGetValue("$type", out var external))

@@ -15,7 +15,7 @@ internal static class ObjectPaths
         {
             if (owner == null)
             {
-                throw node.Error($"relative path '{path}' has nothing to start from here");
+                throw node.Error($"relative path '{Echo.Cut(path)}' has nothing to start from here");
             }
 
             return Walk(node, path, owner, path.Split('/'), 0);
@@ -38,7 +38,7 @@ internal static class ObjectPaths
         if (Array.IndexOf(parts, "..") >= 0)
         {
             // An instance's overrides change the instance; other objects are changed where they are written.
-            throw node.Error($"override path '{path}' leaves the prefab instance");
+            throw node.Error($"override path '{Echo.Cut(path)}' leaves the prefab instance");
         }
 
         return Walk(node, path, instance, parts, 0);
@@ -57,7 +57,7 @@ internal static class ObjectPaths
 
             if (part == "..")
             {
-                current = current.Parent ?? throw node.Error($"path '{path}' goes above the file's root objects");
+                current = current.Parent ?? throw node.Error($"path '{Echo.Cut(path)}' goes above the file's root objects");
                 continue;
             }
 
@@ -71,7 +71,7 @@ internal static class ObjectPaths
     {
         if (part.Length == 0)
         {
-            throw node.Error($"path '{path}' has an empty name in it");
+            throw node.Error($"path '{Echo.Cut(path)}' has an empty name in it");
         }
 
         ObjectPlan? found = null;
@@ -92,7 +92,7 @@ internal static class ObjectPaths
 
         if (count > 1)
         {
-            throw node.Error($"path '{path}' is ambiguous: {count} objects named '{part}' in {where} (write '{part}[0]' to pick one)");
+            throw node.Error($"path '{Echo.Cut(path)}' is ambiguous: {count} objects named '{Echo.Cut(part)}' in {where} (write '{Echo.Cut(part)}[0]' to pick one)");
         }
 
         var open = part.LastIndexOf('[');
@@ -109,6 +109,6 @@ internal static class ObjectPaths
             }
         }
 
-        throw node.Error($"path '{path}' doesn't resolve: no object '{part}' in {where}");
+        throw node.Error($"path '{Echo.Cut(path)}' doesn't resolve: no object '{Echo.Cut(part)}' in {where}");
     }
 }

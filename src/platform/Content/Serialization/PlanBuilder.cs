@@ -82,14 +82,17 @@ internal static class PlanBuilder
 
     /// <summary>
     /// Sets fields in order. Overrides come after a prefab's own values: a nested value set a second time
-    /// merges into the first, so an override names only what it changes.
+    /// merges into the first, so an override names only what it changes. A nested value over a shared asset
+    /// (a material file, say) makes a value of its own instead: merging would change every user of the asset.
     /// </summary>
     public static void ApplyFields(List<FieldAssignment> fields, object target, BuildContext context)
     {
-        var assigned = new HashSet<SerializedField>();
+        var assigned = new Dictionary<SerializedField, FieldAssignment>();
         foreach (var assignment in fields)
         {
-            assignment.Apply(context, target, merge: !assigned.Add(assignment.Field));
+            var merge = assigned.TryGetValue(assignment.Field, out var previous) && previous.Value is NestedValue;
+            assigned[assignment.Field] = assignment;
+            assignment.Apply(context, target, merge);
         }
     }
 }

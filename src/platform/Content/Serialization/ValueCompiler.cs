@@ -20,7 +20,7 @@ internal static class ValueCompiler
                 continue;
             }
 
-            var field = FieldMap.Find(type, name) ?? throw value.Error($"unknown field '{name}' of {TypeNames.Of(type)}");
+            var field = FieldMap.Find(type, name) ?? throw value.Error($"unknown field '{Echo.Cut(name)}' of {TypeNames.Of(type)}");
             if (!IsSupported(field.Type, session.Loader.Assets))
             {
                 throw value.Error($"field '{name}' of {TypeNames.Of(type)} is a {TypeNames.Of(field.Type)}, which content can't set");
@@ -190,7 +190,7 @@ internal static class ValueCompiler
         var name = typeNode.GetString("a settings asset type name");
         if (!ContentTypes.TryGetType(name, out var assetType) || !typeof(SettingsAsset).IsAssignableFrom(assetType))
         {
-            throw typeNode.Error($"'{name}' is not a settings asset type");
+            throw typeNode.Error($"'{Echo.Cut(name)}' is not a settings asset type");
         }
 
         return new ExternalValue(library.LoadSettings(assetType, pathNode.GetString("a settings asset path"), pathNode.Site, session));
@@ -247,7 +247,7 @@ internal static class ValueCompiler
         node.ExpectKind(JsonValueKind.Number, "a whole number");
         if (!node.Element.TryGetDecimal(out var value) || value != decimal.Truncate(value))
         {
-            throw node.Error($"expected a whole number, found {node.Element.GetRawText()}");
+            throw node.Error($"expected a whole number, found {Echo.Cut(node.Element.GetRawText())}");
         }
 
         try
@@ -277,7 +277,7 @@ internal static class ValueCompiler
             var name = raw.Trim();
             if (Array.IndexOf(names, name) < 0)
             {
-                throw node.Error($"'{text}' is not a {type.Name} (one of: {string.Join(", ", names)})");
+                throw node.Error($"'{Echo.Cut(text)}' is not a {type.Name} (one of: {string.Join(", ", names)})");
             }
 
             var value = Enum.Parse(type, name);
@@ -365,7 +365,7 @@ internal static class ValueCompiler
                 var name = typeNode.GetString("a component type name");
                 if (!ContentTypes.TryGetType(name, out var narrowed) || !typeof(Component).IsAssignableFrom(narrowed))
                 {
-                    throw typeNode.Error($"unknown component type '{name}'");
+                    throw typeNode.Error($"unknown component type '{Echo.Cut(name)}'");
                 }
 
                 if (!type.IsAssignableFrom(narrowed) || kind != ValueKind.ComponentReference)

@@ -20,6 +20,7 @@ internal sealed class SimBody
     private Quaternion _rotation = Quaternion.identity;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private SolverGuard.Refused _warned;
 
     public SimBody()
     {
@@ -53,7 +54,13 @@ internal sealed class SimBody
         get => _mass;
         set
         {
-            _mass = MathF.Max(1e-7f, value);
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                SolverGuard.Refuse(SolverGuard.Refused.Mass, ref _warned, Owner, value);
+                return;
+            }
+
+            _mass = value;
             World?.OnBodyChanged(this);
         }
     }
@@ -120,6 +127,11 @@ internal sealed class SimBody
         get => Solver is null || NeedsRecreate ? _position : JitterMath.ToVector(Solver.Position);
         set
         {
+            if (!SolverGuard.Accept(value, SolverGuard.Refused.Position, ref _warned, Owner))
+            {
+                return;
+            }
+
             CaptureState();
             _position = value;
             Teleported();
@@ -131,6 +143,11 @@ internal sealed class SimBody
         get => Solver is null || NeedsRecreate ? _rotation : JitterMath.ToQuaternion(Solver.Orientation);
         set
         {
+            if (!SolverGuard.Accept(value, SolverGuard.Refused.Rotation, ref _warned, Owner))
+            {
+                return;
+            }
+
             CaptureState();
             _rotation = value;
             Teleported();
@@ -142,6 +159,11 @@ internal sealed class SimBody
         get => Solver is null || NeedsRecreate ? _velocity : JitterMath.ToVector(Solver.Velocity);
         set
         {
+            if (!SolverGuard.Accept(value, SolverGuard.Refused.Velocity, ref _warned, Owner))
+            {
+                return;
+            }
+
             if (Solver is not null && !NeedsRecreate && !IsSleeping && !_isKinematic)
             {
                 Solver.Velocity = JitterMath.ToJitter(value);
@@ -163,6 +185,11 @@ internal sealed class SimBody
         get => Solver is null || NeedsRecreate ? _angularVelocity : JitterMath.ToVector(Solver.AngularVelocity);
         set
         {
+            if (!SolverGuard.Accept(value, SolverGuard.Refused.AngularVelocity, ref _warned, Owner))
+            {
+                return;
+            }
+
             if (Solver is not null && !NeedsRecreate && !IsSleeping && !_isKinematic)
             {
                 Solver.AngularVelocity = JitterMath.ToJitter(value);
@@ -183,7 +210,7 @@ internal sealed class SimBody
     /// <summary>Changes the velocity at the start of the next step; ignored by kinematic bodies.</summary>
     public void AddVelocityChange(Vector3 change)
     {
-        if (_isKinematic)
+        if (_isKinematic || !SolverGuard.Accept(change, SolverGuard.Refused.VelocityChange, ref _warned, Owner))
         {
             return;
         }
@@ -200,7 +227,7 @@ internal sealed class SimBody
     /// <summary>Accelerates over the next step (force ÷ mass); ignored by kinematic bodies.</summary>
     public void AddAcceleration(Vector3 acceleration)
     {
-        if (_isKinematic)
+        if (_isKinematic || !SolverGuard.Accept(acceleration, SolverGuard.Refused.Acceleration, ref _warned, Owner))
         {
             return;
         }
@@ -228,6 +255,12 @@ internal sealed class SimBody
     /// <summary>Where a kinematic body must be at the end of the next step; it is driven there by velocity.</summary>
     public void MoveKinematic(Vector3 position, Quaternion rotation)
     {
+        if (!SolverGuard.Accept(position, SolverGuard.Refused.Position, ref _warned, Owner)
+            || !SolverGuard.Accept(rotation, SolverGuard.Refused.Rotation, ref _warned, Owner))
+        {
+            return;
+        }
+
         HasKinematicTarget = true;
         TargetPosition = position;
         TargetRotation = rotation;

@@ -29,6 +29,7 @@ internal sealed class SimCollider
     private bool _geometryValid;
     private Vector3[]? _worldVertices;
     private bool _worldVerticesValid;
+    private SolverGuard.Refused _warned;
 
     public SimCollider(SimShapeKind kind)
     {
@@ -131,6 +132,13 @@ internal sealed class SimCollider
     /// </summary>
     public void SetPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        if (!SolverGuard.Accept(position, SolverGuard.Refused.Position, ref _warned, Owner)
+            || !SolverGuard.Accept(rotation, SolverGuard.Refused.Rotation, ref _warned, Owner)
+            || !SolverGuard.Accept(scale, SolverGuard.Refused.Scale, ref _warned, Owner))
+        {
+            return;
+        }
+
         var scaleChanged = !_scale.Equals(scale);
         if (!scaleChanged && _position.Equals(position) && _rotation.Equals(rotation))
         {

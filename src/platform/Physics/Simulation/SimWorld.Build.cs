@@ -325,7 +325,10 @@ internal sealed partial class SimWorld
         solver.Restitution = Mathf.Clamp01(material.Bounciness);
     }
 
-    /// <summary>A new contact pair takes the friction and bounciness of its two colliders by their combine rules.</summary>
+    /// <summary>
+    /// A new contact pair takes the friction and bounciness of its two colliders by their combine rules. It is seen
+    /// here too: a bounce can begin and end inside one step, and is gone by the time the step's contacts are read.
+    /// </summary>
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
@@ -338,6 +341,7 @@ internal sealed partial class SimWorld
         var mb = b.Material;
         data.Friction = MathF.Max(0f, SimMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine));
         data.Restitution = Mathf.Clamp01(SimMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine));
+        MarkContact(ref data, a, b);
     }
 
     private void DetachFromSolver(SimCollider collider)

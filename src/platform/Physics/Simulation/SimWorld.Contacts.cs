@@ -27,13 +27,25 @@ internal sealed partial class SimWorld
                 continue;
             }
 
-            var contact = (used & ContactData.MaskContact0) != 0 ? data.Contact0
-                : (used & ContactData.MaskContact1) != 0 ? data.Contact1
-                : (used & ContactData.MaskContact2) != 0 ? data.Contact2
-                : data.Contact3;
-            var point = data.Body1.Data.Position + contact.RelativePosition1;
-            _pairs.Mark(a, b, false, JitterMath.ToVector(point), JitterMath.ToVector(contact.Normal));
+            MarkContact(ref data, a, b);
         }
+    }
+
+    /// <summary>Notes a touching pair for this step's enter, stay and exit, at its first contact point in use.</summary>
+    private void MarkContact(ref ContactData data, SimCollider a, SimCollider b)
+    {
+        var used = data.UsageMask & ContactData.MaskContactAll;
+        if (used == 0)
+        {
+            return;
+        }
+
+        var contact = (used & ContactData.MaskContact0) != 0 ? data.Contact0
+            : (used & ContactData.MaskContact1) != 0 ? data.Contact1
+            : (used & ContactData.MaskContact2) != 0 ? data.Contact2
+            : data.Contact3;
+        var point = data.Body1.Data.Position + contact.RelativePosition1;
+        _pairs.Mark(a, b, false, JitterMath.ToVector(point), JitterMath.ToVector(contact.Normal));
     }
 
     /// <summary>

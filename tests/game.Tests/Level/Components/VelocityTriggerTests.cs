@@ -157,6 +157,20 @@ public sealed class VelocityTriggerTests : IDisposable
         Assert.True(body.position.x < -0.2f, $"the ball went on to {body.position}");
     }
 
+    [Fact]
+    public void ACopyActsLikeItsSource()
+    {
+        var source = Zone(Mode.Stay, Velocities.Linear, 0.5f, new Vector3(0f, 0f, 2f), Vector3.zero);
+        var copy = source.CopyTo(new SceneObject("Ghost"));
+        var body = FloatingBody(new Vector3(4f, 0f, 2f), Vector3.zero);
+
+        copy.ProcessRigidBody(body, Mode.Stay);
+
+        AssertClose(new Vector3(2f, 0f, 2f), body.velocity);
+        Assert.Equal((source.Trigger, source.Velocities, source.ChangeTime, source.CopyMode), (copy.Trigger, copy.Velocities, copy.ChangeTime, copy.CopyMode));
+        Assert.True(Zone(Mode.Enter, Velocities.Both, 0f, Vector3.zero, Vector3.zero, copy: true).CopyTo(new SceneObject("Ghost")).CopyMode);
+    }
+
     private static VelocityTrigger Zone(Mode mode, Velocities which, float changeTime, Vector3 velocity, Vector3 angular, bool copy = false)
     {
         var holder = new SceneObject("Zone");

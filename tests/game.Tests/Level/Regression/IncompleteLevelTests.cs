@@ -15,7 +15,7 @@ public class IncompleteLevelTests
     [InlineData("context's camera", Scene, "$.objects[0].components[0].fields._camera", "RecordingLevelContext needs its '_camera'")]
     [InlineData("ball's body", Scene, "$.objects[0].children[", "BallView needs its '_rigidbody'")]
     // The prefab leaves it for the level to fill; the level doesn't.
-    [InlineData("ball's settings", "prefabs/level/ball.prefab.json", "$.components[2].fields._settings", "BallView needs its '_settings' (object 'Level/Balls/Ball' of scenes/rig-level.scene.json)")]
+    [InlineData("ball's settings", "prefabs/level/ball.prefab.json", "$.components[0].fields._settings", "BallView needs its '_settings' (object 'Level/Balls/Ball' of scenes/rig-level.scene.json)")]
     public void LevelMissingAReferenceDoesNotLoad(string missing, string file, string place, string reason)
     {
         var scene = missing switch

@@ -3,7 +3,7 @@
 
 Every shape is a signed distance in pixels, turned into coverage with a one-pixel soft edge, so the
 sprites stay smooth when the camera scales them. Most sprites are white so that content tints them.
-Run from anywhere: python3 content/sprites/tools/make_sprites.py
+Run from anywhere: python3 tools/sprites/make_sprites.py
 """
 
 import math
@@ -11,7 +11,8 @@ import os
 import struct
 import zlib
 
-OUT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+# The sprites go to content/sprites, two folders up from here.
+OUT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "sprites"))
 
 
 def write_png(path, width, height, pixels):

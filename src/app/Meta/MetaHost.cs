@@ -1,0 +1,231 @@
+using System.Globalization;
+using Platform.Content;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI;
+using Quill.Hyper.Features.ChestRoom.Constants;
+using Quill.Hyper.Features.ChestRoom.Data;
+using Quill.Hyper.Features.Missions.Constants;
+using Quill.Hyper.Features.Missions.Data;
+using Quill.Hyper.Features.Skins.Services;
+using Quill.Hyper.Game.Services;
+using Tarnwick.Contexts;
+using Tarnwick.Utils;
+
+namespace Tarnwick.App.Meta;
+
+/// <summary>
+/// Brings the two meta features to life for the whole run: it binds the services into their contexts and creates
+/// their controllers, turns play into mission points and keys, and offers the missions and chest-room buttons on
+/// every screen that isn't a level (the level select). It lives across scene loads.
+/// </summary>
+[ContentType]
+public sealed class MetaHost : Behaviour, ILevelEvents
+{
+    public const string PrefabPath = "prefabs/meta/meta.prefab.json";
+
+    /// <summary>The screen between levels that the home button leads to.</summary>
+    public const string EntryScene = "menu";
+
+    [SerializeField]
+    private MetaMissionsContext _missions = null!;
+
+    [SerializeField]
+    private MetaChestRoomContext _chestRoom = null!;
+
+    [SerializeField]
+    private BonusReelView _reel = null!;
+
+    [SerializeField]
+    private SceneObject? _bar;
+
+    [SerializeField]
+    private Button? _missionsButton;
+
+    [SerializeField]
+    private Button? _chestRoomButton;
+
+    [SerializeField]
+    private Button? _homeButton;
+
+    [SerializeField]
+    private Text? _keysText;
+
+    [SerializeField]
+    private Text? _coinsText;
+
+    private readonly List<SceneObject> _roots = [];
+    private LevelWatcher _watcher = null!;
+    private MetaWallet _wallet = null!;
+    private ChestRoomModel _chestModel = null!;
+    private Scene? _scene;
+    private string? _openWhenStarted;
+    private int _shownKeys = -1;
+    private long _shownCoins = -1;
+
+    public MetaMissionsContext Missions => _missions;
+
+    public MetaChestRoomContext ChestRoom => _chestRoom;
+
+    public BonusReelView Reel => _reel;
+
+    public MetaWallet Wallet => _wallet;
+
+    public LevelWatcher Watcher => _watcher;
+
+    public int Keys => _chestModel.KeysBalance;
+
+    public bool IsBarShown => _bar == null || _bar.activeSelf;
+
+    /// <summary>The scene of the level played last; null before any.</summary>
+    public string? LastLevelScene { get; private set; }
+
+    /// <summary>
+    /// Makes the meta screens from content, keeps them across loads and hosts both features over the store.
+    /// Call before the first frame runs, so that the features start with the services bound.
+    /// </summary>
+    public static MetaHost Install(ContentLoader loader, PreferenceStore store)
+    {
+        var meta = SceneObject.Instantiate(loader.LoadPrefab(PrefabPath));
+        SceneManager.DontDestroyOnLoad(meta);
+        var host = meta.GetComponent<MetaHost>()
+            ?? throw new InvalidOperationException($"{PrefabPath}: the prefab's root object has no MetaHost.");
+        host.Attach(store);
+        loader.Engine.SetService(host);
+
+        // Until the game has a level select of its own, the win popup's way out leads to the screen between levels.
+        var session = CourseSession.Of(loader.Engine);
+        session.LevelSelect ??= GoHome;
+        return host;
+    }
+
+    /// <summary>Opens "missions" or "chests" in the first frame, once the features have started.</summary>
+    public void OpenWhenStarted(string screen) => _openWhenStarted = screen;
+
+    public void OpenMissions() => _missions.DispatchEvent(MissionsEvents.OpenMissions);
+
+    public void OpenChestRoom() => _chestRoom.DispatchEvent(ChestRoomEvents.OpenChestRoom);
+
+    public void MissionPoints(string missionId, long points) =>
+        _missions.DispatchEvent(MissionsEvents.MissionUpdated, new MissionsStepUpdateData(missionId, points));
+
+    public void KeyEarned() => _chestRoom.DispatchEvent(ChestRoomEvents.KeyCollected);
+
+    /// <summary>Missions counted per try start again; saved only when that changed something.</summary>
+    public void TryStarted()
+    {
+        var model = _missions.container.GetInstance<MissionsModel>();
+        var before = PointsHeld(model);
+        model.ResetProgressByStartLevel();
+        if (PointsHeld(model) != before)
+        {
+            _missions.container.GetInstance<LocalDataService>().SaveData(model.UserProgress);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _watcher = new LevelWatcher(this);
+        _missionsButton?.onClick.AddListener(OpenMissions);
+        _chestRoomButton?.onClick.AddListener(OpenChestRoom);
+        _homeButton?.onClick.AddListener(GoHome);
+    }
+
+    protected override void Update()
+    {
+        FollowActiveScene();
+        switch (_openWhenStarted)
+        {
+            case "missions":
+                OpenMissions();
+                break;
+            case "chests":
+                OpenChestRoom();
+                break;
+        }
+
+        _openWhenStarted = null;
+        _watcher.Poll();
+        ShowNumbers();
+    }
+
+    private void Attach(PreferenceStore store)
+    {
+        var settings = _chestRoom.container.GetInstance<ChestRoomSettings>();
+        var services = new MetaServices(new LocalDataService(store), new BonusReelService(_reel, settings.SkipButtonDelay), new SkinService());
+        _wallet = new MetaWallet(GiveKeys);
+        _missions.Host(services, _wallet);
+        _chestRoom.Host(services, _wallet);
+        _chestModel = _chestRoom.container.GetInstance<ChestRoomModel>();
+    }
+
+    private static long PointsHeld(MissionsModel model)
+    {
+        var sum = 0L;
+        foreach (var record in model.UserProgress.MissionsProgress)
+        {
+            sum += record.Points;
+        }
+
+        return sum;
+    }
+
+    private void GiveKeys(int keys)
+    {
+        for (var i = 0; i < keys; i++)
+        {
+            KeyEarned();
+        }
+    }
+
+    // The buttons belong to the screens between levels; in a level only the notifier and the meta screens show.
+    private void FollowActiveScene()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (ReferenceEquals(scene, _scene))
+        {
+            return;
+        }
+
+        _scene = scene;
+        LevelContext? level = null;
+        scene.GetRootGameObjects(_roots);
+        foreach (var root in _roots)
+        {
+            level ??= root.GetComponentInChildren<LevelContext>(includeInactive: false);
+        }
+
+        _roots.Clear();
+        if (level != null)
+        {
+            LastLevelScene = scene.name;
+        }
+
+        _watcher.Watch(level);
+        _bar?.SetActive(level == null);
+        _homeButton?.gameObject.SetActive(level != null);
+    }
+
+    private static void GoHome() => SceneManager.LoadSceneAsync(EntryScene, LoadSceneMode.Single);
+
+    private void ShowNumbers()
+    {
+        if (!_chestRoom.IsHosted)
+        {
+            return;
+        }
+
+        var keys = Keys;
+        if (_keysText != null && keys != _shownKeys)
+        {
+            _shownKeys = keys;
+            _keysText.text = keys.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_coinsText != null && _wallet.Coins != _shownCoins)
+        {
+            _shownCoins = _wallet.Coins;
+            _coinsText.text = _wallet.Coins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Platform.Audio;
+using Platform.Content;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Tarnwick.Audio;
+
+/// <summary>The click of a button. The source sits on the canvas, so a button that closes its own menu still clicks.</summary>
+[ContentType]
+public class ButtonClickSound : Behaviour
+{
+    [SerializeField]
+    private Button _button = null!;
+
+    [SerializeField]
+    private AudioSource _source = null!;
+
+    [SerializeField]
+    private SoundCue _cue = new();
+
+    protected override void Awake() => _button.onClick.AddListener(OnClick);
+
+    protected override void OnDestroy() => _button.onClick.RemoveListener(OnClick);
+
+    private void OnClick() => _cue.TryPlay(_source);
+}

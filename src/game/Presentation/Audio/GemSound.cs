@@ -1,0 +1,35 @@
+using Platform.Audio;
+using Platform.Content;
+using Platform.Scenes;
+using Tarnwick.Views;
+
+namespace Tarnwick.Audio;
+
+/// <summary>The pick-up chime, heard in the frame a gem is collected (its mesh goes away), not when it comes back.</summary>
+[ContentType]
+public class GemSound : Behaviour
+{
+    [SerializeField]
+    private GemView _gem = null!;
+
+    [SerializeField]
+    private AudioSource _source = null!;
+
+    [SerializeField]
+    private SoundCue _cue = new();
+
+    private bool _wasCollected;
+
+    protected override void OnEnable() => _wasCollected = _gem.IsCollected;
+
+    protected override void LateUpdate()
+    {
+        var collected = _gem.IsCollected;
+        if (collected && !_wasCollected)
+        {
+            _cue.TryPlay(_source);
+        }
+
+        _wasCollected = collected;
+    }
+}
