@@ -14,6 +14,7 @@ namespace Tarnwick.Contexts;
 /// types, then creates the level controller, which builds the rest of the tree.
 /// </summary>
 [ContentType]
+[RequiresEntries("_settings", typeof(GameSettings), typeof(ControllerSettings))]
 public class LevelContext : ContextBase
 {
     [SerializeField]

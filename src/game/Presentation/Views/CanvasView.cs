@@ -34,6 +34,7 @@ public class CanvasView : Behaviour, IDragHandler
     private CanvasGroup _restartButtonCanvasGroup = null!;
 
     [SerializeField]
+    [ValueRange(0, 60)]
     private float _restartButtonAlphaTime;
 
     [SerializeField]
@@ -43,9 +44,11 @@ public class CanvasView : Behaviour, IDragHandler
     private CanvasGroup _messageCanvasGroup = null!;
 
     [SerializeField]
+    [ValueRange(0, 60)]
     private float _messageShowTime;
 
     [SerializeField]
+    [ValueRange(0, 60)]
     private float _messageAlphaTime;
 
     [SerializeField]
@@ -55,6 +58,7 @@ public class CanvasView : Behaviour, IDragHandler
     private AnimationCurve _flashAnimationCurve = null!;
 
     [SerializeField]
+    [ValueRange(0, 60)]
     private float _flashAnimationTime;
 
     // The running fade of the restart button: a new fade replaces it, so a finishing fade-out

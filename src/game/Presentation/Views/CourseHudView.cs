@@ -29,6 +29,7 @@ public class CourseHudView : Behaviour
     private CanvasGroup _failureGroup = null!;
 
     [SerializeField]
+    [ValueRange(0, 60)]
     private float _fadeTime = 0.4f;
 
     private Coroutine? _hintFade;

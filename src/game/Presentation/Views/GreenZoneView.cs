@@ -13,12 +13,15 @@ public class GreenZoneView : Behaviour
     public const float AlphaSpeed = 4f;
 
     [SerializeField]
+    [ValueRange(0, 1)]
     private float _minAlpha = 0.5f;
 
     [SerializeField]
+    [ValueRange(0, 1)]
     private float _maxAlpha = 1f;
 
     [SerializeField]
+    [ValueRange(0, 100)]
     private float _fadeSpeed = 5f;
 
     [SerializeField]

@@ -26,21 +26,26 @@ public class WinPopupView : Behaviour
     private Text _gemsAmountText = null!;
 
     [SerializeField]
+    [ValueRange(-100, 100)]
     private float _emojiRotationSpeed;
 
     [SerializeField]
+    [ValueRange(-360, 360)]
     private float _emojiRotationAngle;
 
     [SerializeField]
     private Image _emojiImage = null!;
 
     [SerializeField]
+    [ValueRange(0, 60)]
     private float _showDelay;
 
     [SerializeField]
+    [ValueRange(0, 60)]
     private float _showAlphaTime;
 
     [SerializeField]
+    [ValueRange(-3600, 3600)]
     private float _raysRotationSpeed;
 
     [SerializeField]

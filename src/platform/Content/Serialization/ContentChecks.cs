@@ -34,7 +34,7 @@ internal static class ContentChecks
         }
     }
 
-    /// <summary>Checks that every required reference of the scene's objects is set once prefabs and overrides are applied.</summary>
+    /// <summary>Checks that every required reference of the scene's objects is set once prefabs and overrides are applied, and their ranged numbers.</summary>
     public static void CheckScene(IReadOnlyList<ObjectPlan> roots, string file)
     {
         foreach (var root in roots)
@@ -49,7 +49,7 @@ internal static class ContentChecks
         {
             foreach (var field in FieldMap.Get(component.Type))
             {
-                if (!field.IsRequired)
+                if (!field.IsRequired && field.Range == null)
                 {
                     continue;
                 }
@@ -63,6 +63,17 @@ internal static class ContentChecks
                     }
                 }
 
+                // A number written in the scene or its prefab is checked against the field's range where it is written.
+                if (field.Range is { } range && last?.Value is ConstantValue constant && FirstOutOfRange(constant.Value, range) is { } bad)
+                {
+                    throw last.Site.Error($"'{field.Name}' must be a finite number from {Text(range.Min)} to {Text(range.Max)}, not {bad}");
+                }
+
+                if (!field.IsRequired)
+                {
+                    continue;
+                }
+
                 if (last == null || last.Value is ConstantValue { Value: null })
                 {
                     // Named where the scene (or the prefab the object comes from) leaves it unset.
@@ -73,9 +84,51 @@ internal static class ContentChecks
             }
         }
 
+        foreach (var component in plan.Components)
+        {
+            foreach (var rule in component.Type.GetCustomAttributes(typeof(RequiresEntriesAttribute), true).Cast<RequiresEntriesAttribute>())
+            {
+                CheckEntries(component, rule, path, file);
+            }
+        }
+
         foreach (var child in plan.Children)
         {
             CheckObject(child, path + "/" + child.Name, file);
+        }
+    }
+
+    private static void CheckEntries(ComponentPlan component, RequiresEntriesAttribute rule, string path, string file)
+    {
+        FieldAssignment? last = null;
+        foreach (var assignment in component.Fields)
+        {
+            if (assignment.Field.Name == rule.Field)
+            {
+                last = assignment;
+            }
+        }
+
+        var held = new List<Type>();
+        if (last?.Value is ListValue list)
+        {
+            foreach (var item in list.Items)
+            {
+                if (item is ExternalValue external)
+                {
+                    held.Add(external.Value.GetType());
+                }
+            }
+        }
+
+        foreach (var type in rule.Types)
+        {
+            if (!held.Exists(type.IsAssignableFrom))
+            {
+                var site = last?.Site ?? new ErrorSite(component.Site.File, component.Site.JsonPath + ".fields." + rule.Field);
+                var where = site.File == file ? "" : $" (object '{path}' of {file})";
+                throw site.Error($"missing: {TypeNames.Of(component.Type)} needs a {TypeNames.Of(type)} in its '{rule.Field}'{where}");
+            }
         }
     }
 

@@ -1,6 +1,7 @@
 using Platform.Content;
 using Tarnwick.DataTypes;
 using TestKit.Headless;
+using TestKit.Rigs;
 
 namespace game.Tests.Content.Regression;
 
@@ -41,6 +42,20 @@ public class SettingsRangeTests
         nameof(GameSettings) => harness.Settings<GameSettings>(path),
         _ => harness.Settings<ManualCameraSettings>(path),
     };
+
+    [Theory]
+    [InlineData("WinPopup", "WinPopupView", "_showDelay", "\"NaN\"", "not NaN")]
+    [InlineData("HUD", "CanvasView", "_messageShowTime", "-1", "from 0 to 60, not -1")]
+    public void ViewNumberOutsideItsRangeInALevelIsRefused(string instance, string view, string field, string value, string reason)
+    {
+        var scene = new LevelScene().Override(instance, "", $$"""{ "components": { "{{view}}": { "fields": { "{{field}}": {{value}} } } } }""");
+
+        var error = Assert.Throws<ContentException>(() => GameLevel.Build(scene));
+
+        Assert.Equal("scenes/rig-level.scene.json", error.File);
+        Assert.EndsWith($".fields.{field}", error.JsonPath);
+        Assert.Contains(reason, error.Message);
+    }
 
     [Fact]
     public void ValuesAtTheEndsOfTheirRangesLoad()

@@ -14,6 +14,8 @@ public class IncompleteLevelTests
     [Theory]
     [InlineData("context's camera", Scene, "$.objects[0].components[0].fields._camera", "RecordingLevelContext needs its '_camera'")]
     [InlineData("ball's body", Scene, "$.objects[0].children[", "BallView needs its '_rigidbody'")]
+    [InlineData("game settings", Scene, "$.objects[0].components[0].fields._settings", "RecordingLevelContext needs a GameSettings in its '_settings'")]
+
     // The prefab leaves it for the level to fill; the level doesn't.
     [InlineData("ball's settings", "prefabs/level/ball.prefab.json", "$.components[0].fields._settings", "BallView needs its '_settings' (object 'Level/Balls/Ball' of scenes/rig-level.scene.json)")]
     public void LevelMissingAReferenceDoesNotLoad(string missing, string file, string place, string reason)
@@ -21,6 +23,7 @@ public class IncompleteLevelTests
         var scene = missing switch
         {
             "context's camera" => new LevelScene().ContextField("_camera", null),
+            "game settings" => new LevelScene().ContextField("_settings", """[ { "type": "ControllerSettings", "path": "settings/controller.json" } ]"""),
             "ball's body" => new LevelScene().Override("Balls", "Ball", """{ "components": { "BallView": { "fields": { "_rigidbody": null } } } }"""),
             _ => new LevelScene { BallSettings = "" },
         };
