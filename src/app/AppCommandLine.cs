@@ -43,6 +43,7 @@ public sealed class AppCommandLine
     [
         PlayCommand.Create,
         GalleryCommand.Create,
+        SolveCommand.Create,
         PreviewCommand.Create,
         Meta.MetaCommand.Create,
     ];

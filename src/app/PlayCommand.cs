@@ -8,6 +8,7 @@ using Platform.Scenes;
 using Platform.Storage;
 using Quill.Async;
 using Tarnwick.Constants;
+using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
 
 namespace Tarnwick.App;
@@ -82,6 +83,10 @@ public static class PlayCommand
         // The awaits' host exists from the start, so work on other threads can always find the main thread.
         AwaiterCoroutineer.Install();
         var loader = ContentLoader.Install(engine, root);
+        if (play.Dev)
+        {
+            DevelopmentMode.Install(engine);
+        }
 
         // The level is read and checked now, so that bad content or an incomplete level stops the start
         // with its one-line error instead of failing inside a frame.

@@ -14,6 +14,7 @@ import sys
 from kit import (CONTENT, FONT, animator, colour, comp, fields_override, inst, look_rotation, material, mesh, obj, physics, prefab,
                  settings, sprite, write)
 import levels
+from solved_tables import write_ball_settings
 import meta
 import preview
 import audio
@@ -306,6 +307,13 @@ def ball():
     ] + audio.ball_components()
     level_ball["children"] = audio.ball_children()
     write("prefabs/level/ball.prefab.json", level_ball)
+
+
+def trajectory_line():
+    # The solver draws each shown trial through this line; thin, so neighbouring headings stay apart.
+    write("prefabs/level/trajectory-line.prefab.json", obj("TrajectoryLine", [
+        comp("LineRenderer", {"startWidth": 0.02, "endWidth": 0.02, "useWorldSpace": True}, enabled=False),
+    ]))
 
 
 def balls_view():
@@ -634,16 +642,6 @@ GREEN_RING_RADIUS = round(1.18 * GREEN_SCALE, 4)
 BALL_RADIUS = 0.05
 
 
-def solved_forces(path):
-    """The force table the shot solver wrote into a ball's settings, kept when the file is written again."""
-    try:
-        with open(os.path.join(CONTENT, path), encoding="utf-8") as f:
-            forces = json.load(f).get("_forces", [])
-    except (OSError, ValueError):
-        return []
-    return forces if isinstance(forces, list) else []
-
-
 def green_zone():
     write("prefabs/level/green-zone.prefab.json", obj("GreenZone", [
         comp("SphereCollider", {"isTrigger": True, "center": [0, BALL_RADIUS, 0], "radius": round(GREEN_RING_RADIUS - BALL_RADIUS, 4)}),
@@ -715,12 +713,19 @@ def settings_assets():
         # The arrow crosses the 40-degree fan in a second: quick enough to feel alive, slow enough to time.
         "_rotationSpeed": 40,
     })
+    # The shot solver's view in development mode: wins in cyan and misses in red, both clear of the green turf.
+    write("settings/solver.json", {
+        "_successfullStepDelay": 0.1,
+        "_trajectoryLineTemplate": {"prefab": "prefabs/level/trajectory-line.prefab.json"},
+        "_winColor": colour("#00E5FF", 1.0),
+        "_looseColor": colour("#FF3B30", 1.0),
+    })
     for level in levels.LEVELS:
         path = f"settings/balls/{level.key}.json"
-        write(path, {
+        write_ball_settings(write, path, {
             "_enabled": True, "_showAllSteps": False, "_maxIterations": 500, "_startImpulse": level.start_impulse,
-            "_impulseStep": 0.025, "_maxImpulse": level.max_impulse, "_initialAngle": 0, "_maxAngle": 20, "_angleStep": 0.5,
-            "_maxAngleOffset": 45, "_forces": solved_forces(path),
+            "_impulseStep": 0.025, "_maxImpulse": level.max_impulse, "_initialAngle": 0, "_maxAngle": level.fan,
+            "_angleStep": 0.5, "_maxAngleOffset": 45, "_forces": [], "_fingerprint": "",
         })
         if level.manual_camera is not None:
             write(settings(f"cameras/{level.key}"), level.manual_camera)
@@ -780,6 +785,7 @@ def main():
     course_kit()
     ball()
     balls_view()
+    trajectory_line()
     camera_rig()
     hud()
     win_popup()

@@ -31,6 +31,10 @@ public sealed class EventRecorder : Controller
         Listen(Events.RestartLevel, nameof(Events.RestartLevel));
         Listen(Events.LevelCompleted, nameof(Events.LevelCompleted));
         Listen(Events.GameOver, nameof(Events.GameOver));
+        Listen(Events.SwipeLeft, nameof(Events.SwipeLeft));
+        Listen(Events.SwipeRight, nameof(Events.SwipeRight));
+        Listen(Events.SwipeUp, nameof(Events.SwipeUp));
+        Listen(Events.SwipeDown, nameof(Events.SwipeDown));
         AddListener(Events.AimingProgress, _ => Heard.Add(nameof(Events.AimingProgress)));
         AddListener(Events.GameTrigger, (GameTrigger _) => Heard.Add(nameof(Events.GameTrigger)));
         AddListener(Events.CalculateBallImpulses, (BallView ball) =>

@@ -99,6 +99,33 @@ public sealed class GameLevel : IDisposable
         }
     }
 
+    /// <summary>
+    /// One of the game's level scenes as it plays without its solved force table: every shot takes the fallback
+    /// impulse over the default fan of 20 degrees each side, so the misses a table would steer clear of happen.
+    /// </summary>
+    public static GameLevel ShippedUnsolved(string scene, ControlType control, bool singleShot = false, Platform.Scenes.Engine? engine = null)
+    {
+        var sandbox = new ContentSandbox();
+        var path = $"settings/balls/{scene}.json";
+        var ball = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(path)))!.AsObject();
+        ball["_enabled"] = false;
+        ball["_initialAngle"] = 0;
+        ball["_maxAngle"] = 20;
+        ball["_forces"] = new System.Text.Json.Nodes.JsonArray();
+        sandbox.Write(path, ball.ToJsonString());
+        var harness = new Harness(engine, sandbox);
+        try
+        {
+            var (settings, controls) = Prepare(harness, "settings/game.json", "settings/controller.json", control, singleShot);
+            return new GameLevel(harness, harness.Load(scene), settings, controls);
+        }
+        catch
+        {
+            harness.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Writes the rig scene into a content sandbox and loads it.</summary>
     /// <param name="configure">Changes the settings the level reads, before it is loaded.</param>
     /// <param name="expectFailures">Whether the test checks the failures the level reports, instead of failing on them.</param>
@@ -224,14 +251,15 @@ public sealed class GameLevel : IDisposable
                 Step();
                 break;
             case ControlType.PullRelease:
-                Drag(start, start + (Heading(heading) * -0.3f));
+                // Headings count from the fan's centre, which a ball's settings may turn off world forward.
+                Drag(start, start + (Heading(Ball.Settings.InitialAngle + heading) * -0.3f));
                 Step(10);
                 midAim?.Invoke();
                 Release();
                 Step();
                 break;
             default:
-                Drag(start, start + new Vector3(0f, 0f, -0.28f));
+                Drag(start, start + (Heading(Ball.Settings.InitialAngle) * -0.28f));
                 Step(1 + swingFrames);
                 midAim?.Invoke();
                 Release();

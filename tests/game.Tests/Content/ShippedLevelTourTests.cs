@@ -47,7 +47,7 @@ public sealed class ShippedLevelTourTests
 
     private static void Tour(string scene, ControlType control, float? miss, float win)
     {
-        using var run = new Run(scene, control, singleShot: false);
+        using var run = new Run(scene, control, singleShot: false, unsolved: miss != null);
         var level = run.Level;
         var name = $"{scene}-{control}";
         Settle(level);
@@ -128,7 +128,7 @@ public sealed class ShippedLevelTourTests
     // Single-shot play says so as the level starts, and after the one shot offers only the restart.
     private static void SingleShotTour(string scene, ControlType control, float miss)
     {
-        using var run = new Run(scene, control, singleShot: true);
+        using var run = new Run(scene, control, singleShot: true, unsolved: true);
         var level = run.Level;
         var name = $"{scene}-{control}";
         Settle(level);
@@ -156,12 +156,13 @@ public sealed class ShippedLevelTourTests
     {
         private readonly WindowHost _window;
 
-        public Run(string scene, ControlType control, bool singleShot)
+        // A level toured with a miss plays without its solved table: the table would make the miss land.
+        public Run(string scene, ControlType control, bool singleShot, bool unsolved = false)
         {
             var engine = new Platform.Scenes.Engine();
             _window = new WindowHost(new WindowOptions { Width = Width, Height = Height, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
             engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
-            Level = GameLevel.Shipped(scene, control, singleShot, engine);
+            Level = unsolved ? GameLevel.ShippedUnsolved(scene, control, singleShot, engine) : GameLevel.Shipped(scene, control, singleShot, engine);
         }
 
         public GameLevel Level { get; }

@@ -84,7 +84,8 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void LevelThreeSendsAShotToTheLeftIntoThePond()
     {
-        using var level = GameLevel.Shipped("level-03", ControlType.PullRelease);
+        // The solved table lands every heading of the fan; without it, a pull to the left finds the pond.
+        using var level = GameLevel.ShippedUnsolved("level-03", ControlType.PullRelease);
         level.Shoot(-9.2f);
         level.PlayOut();
 

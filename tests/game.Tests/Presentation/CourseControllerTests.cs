@@ -57,7 +57,8 @@ public sealed class CourseControllerTests
     [Fact]
     public void AFailureIsToldBeforeTheRestartButtonComesAndARestartClearsIt()
     {
-        using var level = GameLevel.Shipped("level-03", ControlType.PullRelease);
+        // Without the solved table, which would land the shot, a pull to the left finds the pond.
+        using var level = GameLevel.ShippedUnsolved("level-03", ControlType.PullRelease);
         var hud = level.Root.GetComponentInChildren<CourseHudView>(true)!;
         var restart = level.Root.GetComponentInChildren<CanvasView>(true)!.transform.Find("RestartButton")!.gameObject;
 

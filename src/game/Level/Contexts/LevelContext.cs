@@ -27,6 +27,9 @@ public class LevelContext : ContextBase
 
     public Components.Console? Console => _console;
 
+    /// <summary>The shot solver of this level; only development mode has one.</summary>
+    public PhysicsPredictionController? Solver { get; private set; }
+
     protected override void InstallBindings()
     {
         container.BindInstance(this);
@@ -72,6 +75,20 @@ public class LevelContext : ContextBase
             {
                 brain.enabled = false;
             }
+        }
+
+        if (DevelopmentMode.IsOn)
+        {
+            // An instance binds under its own type: a context derived from this one is still the solver's level.
+            if (!container.HasBinding<LevelContext>())
+            {
+                container.Bind<LevelContext>(() => this);
+            }
+
+            BindController<PhysicsPredictionController>();
+            BindController<DebugKeyboardController>();
+            Solver = rootController.CreateController<PhysicsPredictionController>();
+            rootController.CreateController<DebugKeyboardController>();
         }
     }
 

@@ -57,6 +57,10 @@ public class BallSettings : SettingsAsset
     [ValueRange(-50, 50)]
     private List<Vector3>? _forces = [];
 
+    // What the table was solved on (the shot solver's fingerprint); empty for a table never solved.
+    [SerializeField]
+    private string _fingerprint = "";
+
     public bool ShowAllSteps => _showAllSteps;
 
     public int MaxIterations => _maxIterations;
@@ -76,6 +80,13 @@ public class BallSettings : SettingsAsset
     public float TotalSteps => MathF.Abs(2f * _maxAngle) / _angleStep;
 
     public List<Vector3> Forces => _forces ??= [];
+
+    /// <summary>The fingerprint of the geometry and ball the force table was solved on.</summary>
+    public string Fingerprint
+    {
+        get => _fingerprint ?? "";
+        set => _fingerprint = value;
+    }
 
     public Vector3 GetForce(Vector3 vector)
     {

@@ -1,0 +1,163 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Platform.Content;
+using Platform.Diagnostics;
+using Tarnwick.Solver;
+
+namespace Tarnwick.App;
+
+/// <summary>
+/// <c>solve &lt;level&gt;|all [--jobs N] [--check]</c>: the shot solver without a window. It fills each ball's
+/// force table, writes it with its fingerprint into the ball's settings file and draws a chart beside it;
+/// <c>--check</c> only says which tables are missing or stale.
+/// </summary>
+public static class SolveCommand
+{
+    public const string All = "all";
+
+    public static Command Create(SharedOptions shared)
+    {
+        var level = new Argument<string>("level") { Description = "A level's number, or 'all' for every shipped level." };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "Worker threads, each with a ghost world of its own (default: the machine's cores).",
+            HelpName = "N",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+            CustomParser = ParseJobs,
+        };
+        var check = new Option<bool>("--check") { Description = "Solve nothing: report every table that is missing or stale." };
+        var command = new Command("solve", "Solve the shot force tables of the levels, headless, with a progress bar.") { level, jobs, check };
+        command.SetAction(parse => Run(parse.GetValue(level)!, parse.GetValue(jobs), parse.GetValue(check), Console.Out));
+        return command;
+    }
+
+    public static int Run(string level, int jobs, bool check, TextWriter output)
+    {
+        ContentRoot root;
+        try
+        {
+            root = ContentRoot.Find();
+        }
+        catch (DirectoryNotFoundException missing)
+        {
+            Console.Error.WriteLine(missing.Message);
+            return 1;
+        }
+
+        var levels = LevelCatalog.Discover(root);
+        if (!TrySelect(levels, level, out var chosen))
+        {
+            Console.Error.WriteLine($"'{level}' is not a level (1 to {levels.Count}) or '{All}'.");
+            return AppCommandLine.BadCommandLine;
+        }
+
+        return check ? Check(root, chosen, output) : Solve(root, chosen, jobs, output);
+    }
+
+    public static bool TrySelect(IReadOnlyList<string> levels, string word, out IReadOnlyList<string> chosen)
+    {
+        chosen = [];
+        if (string.Equals(word, All, StringComparison.OrdinalIgnoreCase))
+        {
+            chosen = levels;
+            return levels.Count > 0;
+        }
+
+        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            word = PlayOptions.SceneOf(number);
+        }
+
+        if (!levels.Contains(word))
+        {
+            return false;
+        }
+
+        chosen = [word];
+        return true;
+    }
+
+    private static int Check(ContentRoot root, IReadOnlyList<string> levels, TextWriter output)
+    {
+        var bad = 0;
+        foreach (var scene in levels)
+        {
+            try
+            {
+                using var rig = new LevelRig(root, scene);
+                var (fresh, verdict) = ForceTableCheck.Check(rig);
+                output.WriteLine($"{scene}: {verdict}");
+                bad += fresh ? 0 : 1;
+            }
+            catch (Exception error) when (error is ContentException or InvalidOperationException)
+            {
+                Console.Error.WriteLine($"{scene}: can't be checked: {error.Message}");
+                bad++;
+            }
+        }
+
+        if (bad > 0)
+        {
+            Console.Error.WriteLine($"{bad} of {levels.Count} force tables are missing or stale: run 'solve all'.");
+        }
+
+        return bad == 0 ? 0 : 1;
+    }
+
+    private static int Solve(ContentRoot root, IReadOnlyList<string> levels, int jobs, TextWriter output)
+    {
+        var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        var failed = 0;
+        foreach (var scene in levels)
+        {
+            var progress = new SolveProgress(output, terminal, scene);
+            SolveResult result;
+            try
+            {
+                result = new ShotSolve(root, scene).Run(jobs, (solve, total) => progress.Report(solve.Done, total, solve.Wins));
+            }
+            catch (Exception error) when (error is ContentException or InvalidOperationException or AggregateException)
+            {
+                // One broken level leaves the others' tables to be solved; its own stays as it was.
+                var cause = error is AggregateException many ? many.InnerExceptions[0] : error;
+                Console.Error.WriteLine($"{scene}: can't be solved: {cause.Message}");
+                failed++;
+                continue;
+            }
+
+            for (var step = 0; step < result.Impulses.Length; step++)
+            {
+                Log.Info(ImpulseSearch.AngleLine(ImpulseSearch.AngleOf(result.Settings, step), result.Impulses[step]));
+            }
+
+            foreach (var line in ImpulseSearch.StatsLines(result.Impulses, (float)result.Seconds))
+            {
+                output.WriteLine(line);
+                Log.Info(line);
+            }
+
+            var rate = result.SearchSeconds > 0 ? result.PhysicsSteps / result.SearchSeconds : 0;
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} trials, {2} physics steps, {3:0} steps/s per worker", scene, result.Trials, result.PhysicsSteps, rate));
+            ShotSolve.Save(root, result);
+            var table = result.Settings.AssetPath ?? "";
+            var chart = Path.ChangeExtension(table, ".chart.png");
+            SolveChart.Write(result, root.GetFullPath(chart));
+            output.WriteLine($"{scene}: table written to {table}, chart to {chart}");
+        }
+
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static int ParseJobs(ArgumentResult result)
+    {
+        var word = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= 1024)
+        {
+            return count;
+        }
+
+        result.AddError("--jobs needs a whole number of worker threads, 1 or more.");
+        return 1;
+    }
+}

@@ -1,0 +1,18 @@
+using Tarnwick.DataTypes;
+
+namespace Tarnwick.App;
+
+/// <summary>One level's solve: the winning impulse per fan step (0 for none), what it was solved on, and how long it took.</summary>
+public sealed record SolveResult(string Scene, BallSettings Settings, float[] Impulses, string Fingerprint, double Seconds)
+{
+    public int Wins => Impulses.Count(Tarnwick.Solver.ImpulseSearch.IsWin);
+
+    public int WinPercent => Impulses.Length == 0 ? 0 : Wins * 100 / Impulses.Length;
+
+    public long Trials { get; init; }
+
+    public long PhysicsSteps { get; init; }
+
+    /// <summary>Seconds the workers spent searching, added up over the workers.</summary>
+    public double SearchSeconds { get; init; }
+}

@@ -1,0 +1,12 @@
+namespace Tarnwick.Contexts;
+
+/// <summary>
+/// Present as an engine service when the game runs for its developers: every level then gets the shot solver
+/// and the debug keyboard in its controller tree.
+/// </summary>
+public sealed class DevelopmentMode
+{
+    public static bool IsOn => Platform.Scenes.Engine.TryGetCurrent(out var engine) && engine.GetService<DevelopmentMode>() != null;
+
+    public static void Install(Platform.Scenes.Engine engine) => engine.SetService(new DevelopmentMode());
+}

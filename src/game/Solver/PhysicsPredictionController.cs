@@ -1,0 +1,445 @@
+using System.Collections;
+using Platform.Content;
+using Platform.Diagnostics;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Quill.Async;
+using Quill.Essence;
+using Tarnwick.Contexts;
+using Tarnwick.DataTypes;
+using Tarnwick.Solver;
+using Tarnwick.Utils;
+using Tarnwick.Views;
+
+namespace Tarnwick.Controllers;
+
+/// <summary>
+/// The shot solver: on <c>CalculateBallImpulses</c> it copies the level's solid colliders and the ball into a
+/// ghost scene with a physics world of its own, fires the ghost ball along every heading of the fan with rising
+/// impulses, and keeps the first impulse per heading that reaches the target zone as the ball's force table.
+/// </summary>
+public class PhysicsPredictionController : Controller
+{
+    public const string GhostSceneName = "PhysicsScene";
+
+    public const string WallsLayerName = "Walls";
+
+    private readonly int _wallsLayerIndex;
+    private readonly LevelContext _levelContext;
+    private readonly PhysicsPredictionSettings _settings;
+    private readonly List<Collider> _sources = [];
+    private readonly List<SceneObject> _zones = [];
+    private LineRenderer _lineRenderer = null!;
+    private Rigidbody _ghostBall = null!;
+    private Scene? _ghostScene;
+    private PhysicsScene _physicsScene = null!;
+    private BallSettings _ballSettings = null!;
+    private Collider _safeZone = null!;
+    private Collider _targetZone = null!;
+    private Vector3 _initBallPosition;
+    private Quaternion _initBallRotation;
+    private BallView? _ballView;
+    private bool _running;
+
+    public PhysicsPredictionController(LevelContext levelContext, PhysicsPredictionSettings settings)
+    {
+        _wallsLayerIndex = LayerMask.NameToLayer(WallsLayerName);
+        _levelContext = levelContext;
+        _settings = settings;
+    }
+
+    /// <summary>True from the start of a calculation until its ghost scene is gone.</summary>
+    public bool IsCalculating => _running;
+
+    /// <summary>Trial shots fired and physics steps taken since the level started, for the solver's figures.</summary>
+    public long TrialsRun { get; private set; }
+
+    public long StepsRun { get; private set; }
+
+    /// <summary>The trajectory line in the level; shown while a calculation runs.</summary>
+    public LineRenderer TrajectoryLine => _lineRenderer;
+
+    /// <summary>The ghost scene of the running calculation, or none.</summary>
+    public Scene? GhostScene => _ghostScene;
+
+    protected override void OnInitialized()
+    {
+        var template = _settings.TrajectoryLineTemplate
+            ?? throw new InvalidOperationException($"{_settings.AssetPath ?? nameof(PhysicsPredictionSettings)}: _trajectoryLineTemplate is missing; the solver has no line to draw.");
+        var line = SceneObject.Instantiate(template, _levelContext.transform);
+        _lineRenderer = line.GetComponentInChildren<LineRenderer>(true)
+            ?? throw new InvalidOperationException($"{_settings.AssetPath ?? nameof(PhysicsPredictionSettings)}: the trajectory line template has no LineRenderer.");
+        _lineRenderer.enabled = false;
+        AddListener(Constants.Events.CalculateBallImpulses, OnCalculateBallImpulses);
+    }
+
+    public void OnCalculateBallImpulses(BallView ballView)
+    {
+        // The fields hold one calculation; a second one would tear the first one's ghost scene down.
+        if (_running)
+        {
+            Log.Warning("A shot calculation is already running; the request for '{0}' is ignored.", ballView.name);
+            return;
+        }
+
+        _running = true;
+        StartCoroutine(CalculationRoutine(ballView));
+    }
+
+    /// <summary>
+    /// The whole search for the given fan steps, at once and without drawing waits: the headless solver's way in.
+    /// It builds one ghost scene, tries every step in it and unloads it again; the result per step is the one
+    /// the in-game calculation finds for that step.
+    /// </summary>
+    public void SolveSteps(BallView ballView, IEnumerable<int> steps, Action<int, float> onSolved)
+    {
+        if (_running)
+        {
+            throw new InvalidOperationException("A shot calculation is already running.");
+        }
+
+        _running = true;
+        try
+        {
+            Begin(ballView);
+            var impulses = new List<float>(1);
+            foreach (var step in steps)
+            {
+                impulses.Clear();
+                RunToEnd(CalculateImpulseForAngle(ImpulseSearch.DirectionOf(_ballSettings, step), impulses));
+                onSolved(step, impulses[^1]);
+            }
+        }
+        finally
+        {
+            _lineRenderer.enabled = false;
+            if (_ghostScene is { } ghost)
+            {
+                SceneManager.UnloadSceneAsync(ghost).completed += _ =>
+                {
+                    RestoreLevelScene();
+                    ReleaseGhost();
+                    _running = false;
+                };
+                _ghostScene = null;
+            }
+            else
+            {
+                _running = false;
+            }
+        }
+    }
+
+    /// <summary>One trial shot from rest at the start pose; fills <paramref name="positions"/> with the ghost ball's path.</summary>
+    public bool RunTrial(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3> positions)
+    {
+        ResetGhostBall();
+        TrialsRun++;
+        positions.Clear();
+        positions.Add(_ghostBall.position);
+        _ghostBall.AddForce(ImpulseSearch.RoundVector(direction * impulse, ImpulseSearch.RoundFactor), ForceMode.Impulse);
+        for (var i = 0; i < maxIterations; i++)
+        {
+            _physicsScene.Simulate(timeStep);
+            StepsRun++;
+            var position = _ghostBall.position;
+            positions.Add(position);
+
+            // Leaving the safe zone or stopping short ends the trial before the target is looked at.
+            if (!_safeZone.Contains(position) || _ghostBall.IsSleeping())
+            {
+                return false;
+            }
+
+            if (_targetZone.Contains(position))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void PreparePhysicsScene(BallView ballView)
+    {
+        var scene = SceneManager.CreateScene(GhostSceneName, ownPhysics: true);
+        _ghostScene = scene;
+        _physicsScene = scene.GetPhysicsScene();
+        SceneManager.SetActiveScene(scene);
+        CreateGhostBall(ballView);
+        CreateGhostColliders(ballView);
+    }
+
+    public void CreateGhostBall(BallView ballView)
+    {
+        var copy = SceneObject.Instantiate(ballView.gameObject, ballView.transform.position, ballView.transform.rotation);
+        var view = copy.GetComponent<BallView>()!;
+        view.DestroyMesh();
+        _ghostBall = view.Rigidbody;
+        ResetGhostBall();
+    }
+
+    public void CreateGhostColliders(BallView ballView)
+    {
+        GhostSources.Collect(_levelContext.gameObject, ballView.gameObject, _sources, _zones);
+        foreach (var source in _sources)
+        {
+            CreateGhostCollider(source);
+        }
+
+        foreach (var zone in _zones)
+        {
+            CreateGhostZone(zone);
+        }
+
+        _sources.Clear();
+        _zones.Clear();
+    }
+
+    public void CreateGhostCollider(Collider source)
+    {
+        var ghost = new SceneObject(source.gameObject.name) { layer = _wallsLayerIndex };
+        var from = source.transform;
+        ghost.transform.SetPositionAndRotation(from.position, from.rotation);
+        ghost.transform.localScale = from.lossyScale;
+        switch (source)
+        {
+            case MeshCollider mesh:
+                CreateMeshCollider(ghost, mesh);
+                break;
+            case BoxCollider box:
+                CreateBoxCollider(ghost, box);
+                break;
+            case SphereCollider sphere:
+                CreateSphereCollider(ghost, sphere);
+                break;
+            case CapsuleCollider capsule:
+                CreateCapsuleCollider(ghost, capsule);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A velocity zone changes the ball's path, so the ghost has one too: a copy of the zone's object at its world
+    /// pose, with its colliders and its <c>VelocityTrigger</c>, and nothing drawn.
+    /// </summary>
+    public void CreateGhostZone(SceneObject source)
+    {
+        var from = source.transform;
+        var copy = SceneObject.Instantiate(source, from.position, from.rotation);
+        copy.transform.localScale = from.lossyScale;
+        foreach (var renderer in copy.GetComponentsInChildren<Renderer>(true))
+        {
+            SceneObject.DestroyImmediate(renderer);
+        }
+    }
+
+    public void CreateMeshCollider(SceneObject ghost, MeshCollider source)
+    {
+        var collider = ghost.AddComponent<MeshCollider>();
+        collider.sharedMesh = source.sharedMesh;
+        collider.sharedMaterial = source.sharedMaterial;
+    }
+
+    public void CreateBoxCollider(SceneObject ghost, BoxCollider source)
+    {
+        var collider = ghost.AddComponent<BoxCollider>();
+        collider.center = source.center;
+        collider.size = source.size;
+        collider.sharedMaterial = source.sharedMaterial;
+    }
+
+    public void CreateSphereCollider(SceneObject ghost, SphereCollider source)
+    {
+        var collider = ghost.AddComponent<SphereCollider>();
+        collider.center = source.center;
+        collider.radius = source.radius;
+        collider.sharedMaterial = source.sharedMaterial;
+    }
+
+    public void CreateCapsuleCollider(SceneObject ghost, CapsuleCollider source)
+    {
+        var collider = ghost.AddComponent<CapsuleCollider>();
+        collider.center = source.center;
+        collider.radius = source.radius;
+        collider.height = source.height;
+        collider.direction = source.direction;
+        collider.sharedMaterial = source.sharedMaterial;
+    }
+
+    public void ResetGhostBall()
+    {
+        _ghostBall.velocity = Vector3.zero;
+        _ghostBall.angularVelocity = Vector3.zero;
+        _ghostBall.position = _initBallPosition;
+        _ghostBall.rotation = _initBallRotation;
+    }
+
+    /// <summary>Ends the calculation: hides the line, unloads the ghost scene and gives its memory back.</summary>
+    public async Task StopCalculation()
+    {
+        _lineRenderer.enabled = false;
+        if (_ghostScene is { } ghost)
+        {
+            _ghostScene = null;
+            await SceneManager.UnloadSceneAsync(ghost);
+            RestoreLevelScene();
+        }
+
+        ReleaseGhost();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        _running = false;
+    }
+
+    /// <summary>Writes the ball's new table, with the fingerprint of what it was solved on, into its settings file.</summary>
+    public void SaveSettings()
+    {
+        if (_ballView == null)
+        {
+            return;
+        }
+
+        var loader = Platform.Scenes.Engine.Current.GetService<ContentLoader>();
+        if (loader == null || _ballSettings.AssetPath == null)
+        {
+            Log.Warning("The force table of '{0}' has no settings file to go to; it stays in memory only.", _ballView.name);
+            return;
+        }
+
+        loader.SaveSettings(_ballSettings);
+        Log.Info("The force table of '{0}' is written to {1}.", _ballView.name, _ballSettings.AssetPath);
+    }
+
+    public void ShowStats(List<float> impulses, float startTime)
+    {
+        foreach (var line in ImpulseSearch.StatsLines(impulses, Time.realtimeSinceStartup - startTime))
+        {
+            Log.Info(line);
+        }
+    }
+
+    public Vector3 RoundVector(Vector3 vector, float factor) => ImpulseSearch.RoundVector(vector, factor);
+
+    public void DrawLine(List<Vector3> positions)
+    {
+        _lineRenderer.positionCount = positions.Count;
+        for (var i = 0; i < positions.Count; i++)
+        {
+            _lineRenderer.SetPosition(i, positions[i]);
+        }
+    }
+
+    public void SetLineColor(Color color)
+    {
+        _lineRenderer.startColor = color;
+        _lineRenderer.endColor = color;
+    }
+
+    // The fields would keep the last ghost ball and world alive past the collection that is to give them back.
+    private void ReleaseGhost()
+    {
+        _ghostBall = null!;
+        _physicsScene = null!;
+    }
+
+    // New objects belong in the level again once the ghost scene is gone.
+    private void RestoreLevelScene()
+    {
+        if (!_levelContext.isDestroyed && _levelContext.gameObject.scene.isLoaded)
+        {
+            SceneManager.SetActiveScene(_levelContext.gameObject.scene);
+        }
+    }
+
+    // Runs a frame routine to its end at once, nested routines included; what it waits on is skipped.
+    private static void RunToEnd(IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+            if (routine.Current is IEnumerator nested)
+            {
+                RunToEnd(nested);
+            }
+        }
+    }
+
+    private void Begin(BallView ballView)
+    {
+        _ballView = ballView;
+        _initBallPosition = ballView.transform.position;
+        _initBallRotation = ballView.transform.rotation;
+        _lineRenderer.enabled = true;
+        _safeZone = ballView.SafeZone;
+        _targetZone = ballView.TargetZone;
+        _ballSettings = ballView.Settings;
+        PreparePhysicsScene(ballView);
+    }
+
+    private IEnumerator CalculationRoutine(BallView ballView)
+    {
+        Begin(ballView);
+        var forces = _ballSettings.Forces;
+        var impulses = new List<float>();
+        var maxAngle = _ballSettings.MaxAngle;
+        var totalSteps = _ballSettings.TotalSteps;
+        var step = 0f;
+        var startTime = Time.realtimeSinceStartup;
+        forces.Clear();
+        _ballSettings.Fingerprint = SolveFingerprint.Of(_levelContext.gameObject, ballView);
+
+        while (step < totalSteps)
+        {
+            var angle = _ballSettings.InitialAngle + ImpulseSearch.AngleOffset(maxAngle, step, totalSteps);
+            var direction = Extensions.GetHorisontalDirection(angle);
+            yield return CalculateImpulseForAngle(direction, impulses);
+            yield return null;
+
+            var impulse = impulses[^1];
+            forces.Add(ImpulseSearch.ForceOf(direction, impulse));
+            Log.Info(ImpulseSearch.AngleLine(angle, impulse));
+
+            step += 1f;
+        }
+
+        ShowStats(impulses, startTime);
+        SaveSettings();
+        _ = StopCalculation();
+    }
+
+    private IEnumerator CalculateImpulseForAngle(Vector3 direction, List<float> impulses)
+    {
+        var timeStep = Time.fixedDeltaTime;
+        var impulseStep = _ballSettings.ImpulseStep;
+        var maxIterations = _ballSettings.MaxIterations;
+        var showAllSteps = _ballSettings.ShowAllSteps;
+        var impulse = _ballSettings.StartImpulse;
+        var positions = new List<Vector3>(Math.Max(1, maxIterations + 1));
+        while (impulse <= _ballSettings.MaxImpulse)
+        {
+            var reached = RunTrial(direction, impulse, timeStep, maxIterations, positions);
+            if (reached || showAllSteps)
+            {
+                SetLineColor(reached ? _settings.WinColor : _settings.LooseColor);
+                DrawLine(positions);
+                yield return reached && showAllSteps ? new WaitForSeconds(_settings.SuccessfullStepDelay) : null;
+            }
+
+            if (reached)
+            {
+                impulses.Add(impulse);
+                yield break;
+            }
+
+            impulse += impulseStep;
+        }
+
+        impulses.Add(0f);
+        SetLineColor(_settings.LooseColor);
+        DrawLine(positions);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json.Nodes;
+using Tarnwick.App;
+using TestKit.Headless;
+
+namespace app.Tests;
+
+/// <summary>The headless solve on a copy of the content: workers, the table it writes, and the check of it.</summary>
+public sealed class SolveCommandTests
+{
+    private const string Level = "level-02";
+    private const string Ball = "settings/balls/level-02.json";
+
+    [Fact]
+    public void ManyWorkersFindTheTableOneWorkerFinds()
+    {
+        using var sandbox = Sandbox(maxAngle: 4f);
+
+        var one = new ShotSolve(sandbox.Root, Level).Run(1);
+        var four = new ShotSolve(sandbox.Root, Level).Run(4);
+
+        Assert.Equal(16, one.Impulses.Length);
+        Assert.Contains(one.Impulses, i => i > 0f);
+        Assert.Equal(one.Impulses.Select(BitConverter.SingleToInt32Bits), four.Impulses.Select(BitConverter.SingleToInt32Bits));
+        Assert.Equal(one.Fingerprint, four.Fingerprint);
+    }
+
+    [Fact]
+    public void ASavedTableIsFreshUntilTheCourseChanges()
+    {
+        using var sandbox = Sandbox(maxAngle: 1f);
+        Assert.Equal("missing: no solved force table", Check(sandbox).Verdict);
+
+        ShotSolve.Save(sandbox.Root, new ShotSolve(sandbox.Root, Level).Run(2));
+        var saved = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(Ball)))!;
+        Assert.Equal(4, saved["_forces"]!.AsArray().Count);
+        Assert.True(Check(sandbox).Fresh, Check(sandbox).Verdict);
+
+        // The first piece of the course moved by a millimetre: the table no longer belongs to it.
+        var scenePath = "scenes/" + Level + ".scene.json";
+        var scene = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(scenePath)))!;
+        var position = Named(scene, "Course")!["children"]![0]!["transform"]!["position"]!.AsArray();
+        position[0] = position[0]!.GetValue<double>() + 0.001;
+        sandbox.Write(scenePath, scene.ToJsonString());
+        Assert.StartsWith("stale: solved on other geometry", Check(sandbox).Verdict);
+    }
+
+    [Fact]
+    public void ALevelThatIsNotThereIsABadCommandLine()
+    {
+        var (exit, output, errors) = ConsoleRun.Of(() => AppCommandLine.Run(["solve", "99"]));
+
+        Assert.Equal(AppCommandLine.BadCommandLine, exit);
+        Assert.Empty(output);
+        Assert.StartsWith("'99' is not a level (1 to ", errors);
+        Assert.Equal("--jobs needs a whole number of worker threads, 1 or more.", new AppCommandLine().Parse(["solve", "1", "--jobs", "0"]).Errors[0].Message);
+    }
+
+    private static JsonNode? Named(JsonNode? node, string name) => node switch
+    {
+        JsonObject o when o["name"]?.GetValue<string>() == name => o,
+        JsonObject o => o.Select(p => Named(p.Value, name)).FirstOrDefault(n => n != null),
+        JsonArray a => a.Select(n => Named(n, name)).FirstOrDefault(n => n != null),
+        _ => null,
+    };
+
+    private static (bool Fresh, string Verdict) Check(ContentSandbox sandbox)
+    {
+        using var rig = new LevelRig(sandbox.Root, Level);
+        return ForceTableCheck.Check(rig);
+    }
+
+    // The shipped level with a narrower fan and no table, in a file of the sandbox's own that a solve may write.
+    private static ContentSandbox Sandbox(float maxAngle)
+    {
+        var sandbox = new ContentSandbox();
+        var ball = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(Ball)))!.AsObject();
+        ball["_maxAngle"] = maxAngle;
+        ball["_forces"] = new JsonArray();
+        ball["_fingerprint"] = "";
+        sandbox.Write(Ball, ball.ToJsonString());
+        return sandbox;
+    }
+}
