@@ -5,9 +5,11 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Quill.Async;
 using Tarnwick.Bench.Support;
 using Tarnwick.Constants;
 using Tarnwick.Contexts;
+using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
 using Tarnwick.Views;
@@ -32,7 +34,8 @@ internal sealed class ShippedLevelRig
     private readonly ScriptedInputSource _pointer;
     private readonly GameSettings _settings;
 
-    public ShippedLevelRig(Platform.Scenes.Engine engine, Action step)
+    /// <param name="development">Loads the level in development mode, with the shot solver in its tree.</param>
+    public ShippedLevelRig(Platform.Scenes.Engine engine, Action step, bool development = false)
     {
         _step = step;
         PlatformContent.Register();
@@ -46,6 +49,11 @@ internal sealed class ShippedLevelRig
         _pointer = PresentationSystems.InstallHeadless(engine);
         PhysicsSystem.Get(engine);
         var loader = ContentLoader.Install(engine, ContentRoot.Find());
+        if (development)
+        {
+            AwaiterCoroutineer.Install();
+            DevelopmentMode.Install(engine);
+        }
         _settings = loader.LoadSettings<GameSettings>("settings/game.json");
         _settings.ControlType = ControlType.PullRelease;
         var load = SceneManager.LoadSceneAsync(Scene);
@@ -61,6 +69,7 @@ internal sealed class ShippedLevelRig
         Model = context.container.GetInstance<LevelModel>();
         Ball = root.GetComponentInChildren<BallView>(true) ?? throw new InvalidOperationException($"{Scene} has no ball.");
         CameraRig = root.GetComponentInChildren<CameraView>(true) ?? throw new InvalidOperationException($"{Scene} has no camera rig.");
+        Solver = context.Solver;
     }
 
     public SceneObject Root { get; }
@@ -70,6 +79,9 @@ internal sealed class ShippedLevelRig
     public BallView Ball { get; }
 
     public CameraView CameraRig { get; }
+
+    /// <summary>The shot solver in the level's tree, in development mode only.</summary>
+    public PhysicsPredictionController? Solver { get; }
 
     public void Step(int frames)
     {

@@ -1,5 +1,6 @@
 using Tarnwick.Bench.Framework;
 using Tarnwick.Bench.Physics;
+using Tarnwick.Bench.Solver;
 using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Pairs;
@@ -40,5 +41,19 @@ public static class PairCases
                 return (b.RawSameSubsteps, b.ThroughRuntime, b.Cleanup);
             });
         }
+
+        yield return new PairCase("Solver trials (64 shots), one worker", "raw, same shapes", "solver", false, () =>
+        {
+            var raw = new SolverTrialBenchmarks { Jobs = 1 };
+            raw.SetupRaw();
+            var solver = new SolverTrialBenchmarks { Jobs = 1 };
+            solver.SetupSolver();
+            return (() => raw.RawTrials(), () => solver.SolverTrials(), () =>
+            {
+                solver.Cleanup();
+                raw.Cleanup();
+            }
+            );
+        });
     }
 }

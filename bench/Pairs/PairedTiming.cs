@@ -120,10 +120,7 @@ public static class PairedTiming
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < 0.5)
         {
-            for (var i = 0; i < 100; i++)
-            {
-                operation();
-            }
+            operation();
         }
     }
 

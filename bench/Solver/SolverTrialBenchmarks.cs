@@ -3,6 +3,7 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Tarnwick.Bench.Level;
 using Tarnwick.Bench.Support;
+using Tarnwick.Controllers;
 
 namespace Tarnwick.Bench.Solver;
 
@@ -55,6 +56,41 @@ public class SolverTrialBenchmarks
         Start("raw");
     }
 
+    [GlobalSetup(Target = nameof(SolverTrials))]
+    public void SetupSolver()
+    {
+        // Each worker loads the level with the solver on its own thread and keeps its ghost world, as a solve does.
+        var hosts = new HeadlessHost[Jobs];
+        var solvers = new PhysicsPredictionController[Jobs];
+        var paths = new List<Vector3>[Jobs];
+        var maxSteps = 0;
+        var step = 0f;
+        void SetUp(int worker)
+        {
+            var host = hosts[worker] = new HeadlessHost();
+            var rig = new ShippedLevelRig(host.Engine, host.Step, development: true);
+            rig.Settle();
+            var solver = solvers[worker] = rig.Solver ?? throw new InvalidOperationException("The level has no shot solver in development mode.");
+            solver.BeginTrials(rig.Ball);
+            paths[worker] = new List<Vector3>(1024);
+            if (worker == 0)
+            {
+                _shots = TrialShots.For(rig.Ball.Settings);
+                maxSteps = rig.Ball.Settings.MaxIterations;
+                step = host.Engine.Clock.FixedDeltaTime;
+            }
+        }
+
+        _trial = (worker, shot) =>
+        {
+            var (direction, impulse) = _shots[shot];
+            var path = paths[worker];
+            var won = solvers[worker].RunTrial(direction, impulse, step, maxSteps, path);
+            return (path.Count - 1, won);
+        };
+        Start("solver", SetUp, worker => hosts[worker].Dispose());
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -68,6 +104,9 @@ public class SolverTrialBenchmarks
 
     [Benchmark(Baseline = true, OperationsPerInvoke = TrialShots.Count)]
     public int RawTrials() => Run();
+
+    [Benchmark(OperationsPerInvoke = TrialShots.Count)]
+    public int SolverTrials() => Run();
 
     /// <summary>Runs every shot once, shared round-robin among the workers; returns the steps taken, so nothing is optimised away.</summary>
     private int Run()

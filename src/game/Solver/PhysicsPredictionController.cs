@@ -132,6 +132,9 @@ public class PhysicsPredictionController : Controller
         }
     }
 
+    /// <summary>Builds the ghost for one ball and keeps it, for a caller that runs trials itself (the benchmarks); no calculation runs.</summary>
+    public void BeginTrials(BallView ballView) => Begin(ballView);
+
     /// <summary>One trial shot from rest at the start pose; fills <paramref name="positions"/> with the ghost ball's path.</summary>
     public bool RunTrial(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3> positions)
     {
