@@ -57,8 +57,8 @@ class Level:
     def __init__(self, key, title, start, camera_eye, camera_target, start_impulse=3.25, name=None, palette=None,
                  sky=("#6BADF2", "#DBEDFA"), ambient="#858A99", max_impulse=4, fan=20.0):
         self.key = key
-        # Half the aiming fan about world forward, in degrees. The shot solver's table covers it; it is as wide
-        # as the course lets nine headings in ten reach the green.
+        # Half the aiming fan about world forward, in degrees; the shot solver's table covers it. Every course
+        # is laid out for the whole fan: lanes narrow enough, zones that straighten the ball, no posts in a lane.
         self.fan = fan
         self.title = title
         self.name = name or title
@@ -199,9 +199,11 @@ class Level:
         zones = [
             obj("SafeZone", [comp("BoxCollider", {"isTrigger": True, "size": [sx1 - sx0, sy1 - sy0, sz1 - sz0]})],
                 position=[(sx0 + sx1) / 2, (sy0 + sy1) / 2, (sz0 + sz1) / 2], layer=VOLUMES),
-            # The same sphere as the green zone's completion volume, so that a shot the solver counts as landed
-            # is one the level completes.
-            obj("TargetZone", [comp("SphereCollider", {"isTrigger": True, "radius": TARGET_RADIUS})], position=[gx, gy + BALL_RADIUS, gz], layer=VOLUMES),
+            # The solver asks whether the ball's centre lies in this zone; the level completes once the ball
+            # touches the green's completion sphere. The completion sphere grown by the ball's radius makes both
+            # the same question, so a shot the solver counts as landed is one the level completes.
+            obj("TargetZone", [comp("SphereCollider", {"isTrigger": True, "radius": round(TARGET_RADIUS + BALL_RADIUS, 4)})],
+                position=[gx, gy + BALL_RADIUS, gz], layer=VOLUMES),
             inst("level/green-zone", name="GreenZone", position=[gx, gy, gz]),
         ] + self.zones
 
@@ -254,7 +256,7 @@ class Level:
 
 # Level 1: a straight fairway; the green sits two thirds of the way down.
 def straight():
-    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Meadow Run", fan=5.5)
+    lv = Level("level-01", "Level 01", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Meadow Run")
     lv.lawn = (0, 2.3, 2.0, 4.0)
     lv.floor(-HW, HW, -0.5, 5.0)
     lv.box(-HW, HW, -0.5, 5.0)
@@ -274,7 +276,7 @@ def straight():
 # Level 2: a dog-leg to the right; a kicker wall at the corner turns the ball into the second leg.
 def dog_leg():
     lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.6, 1.65, -1.2], camera_target=[0.4, 0, 0.8], name="Autumn Bend",
-               palette="autumn", sky=("#7FB4E8", "#FBE3C4"), ambient="#8C8A90", fan=7.0)
+               palette="autumn", sky=("#7FB4E8", "#FBE3C4"), ambient="#8C8A90")
     lv.lawn = (1.5, 1.2, 3.2, 2.8)
     lv.floor(-HW, HW, -0.5, 2.4, name="LegOne")
     lv.floor(HW, 3.5, 1.6, 2.4, name="LegTwo")
@@ -309,7 +311,7 @@ def dog_leg():
 def ramp():
     top = RAMP_DROP
     lv = Level("level-03", "Level 03", start=[0, top + 0.05, 0], camera_eye=[0, 1.85, -1.6], camera_target=[0, 0, 1.4], name="Pond Drop",
-               palette="lake", fan=7.5)
+               palette="lake")
     lv.lawn = (0, 2.3, 2.0, 3.9)
     lv.floor(-HW, HW, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")
     lv.ramp(0.8, top)
@@ -375,7 +377,7 @@ def _lift_tee_gems(lv):
 # ball on straight ahead at its own speed. A brake pad behind the green eases overshooting balls.
 def booster_lane():
     lv = Level("level-04", "Level 04", start=[0, 0.05, 0], camera_eye=[0, 1.65, -2], camera_target=[0, 0, 1.6], name="Booster Beach",
-               palette="seaside", sky=("#4FA6F0", "#E6F6FF"), ambient="#8A93A0", start_impulse=1.8, fan=13.0)
+               palette="seaside", sky=("#4FA6F0", "#E6F6FF"), ambient="#8A93A0", start_impulse=1.8)
     lv.lawn = (0, 3.2, 2.3, 5.0)
     lv.floor(-HW, HW, -0.5, 7.0)
     lv.box(-HW, HW, -0.5, 7.0)
@@ -432,7 +434,7 @@ def canyon_turn():
 def frosty_climb():
     top = RAMP_DROP
     lv = Level("level-06", "Level 06", start=[0, 0.05, 0], camera_eye=[0, 0.95, -1.1], camera_target=[0, 0.05, 0.8], name="Frosty Climb",
-               palette="snow", sky=("#8FB8E8", "#F4F8FF"), ambient="#98A0B0", start_impulse=3.9, max_impulse=4.8, fan=5.0)
+               palette="snow", sky=("#8FB8E8", "#F4F8FF"), ambient="#98A0B0", start_impulse=3.9, max_impulse=4.8)
     lv.manual_camera = {"_horisontalAcceleration": 3, "_verticalAcceleration": 2, "_rotationAcceleration": 1.2, "_lookAcceleration": 4,
                         "_horisontalDistance": 1.1, "_verticalDistance": 0.9, "_ballAffectSpeed": 0.5, "_focusPointHeight": 0.3}
     lv.lawn = (0, 2.2, 2.1, 3.9)
@@ -488,7 +490,7 @@ def candy_kicker():
 # past the green drops off the edge.
 def sky_ledge():
     lv = Level("level-08", "Level 08", start=[0, 0.05, 0], camera_eye=[0, 1.65, -1.6], camera_target=[0, 0, 1.2], name="Sky Ledge",
-               palette="dusk", sky=("#3A3F8F", "#FFB38A"), ambient="#8E8199", start_impulse=2.4, fan=5.5)
+               palette="dusk", sky=("#3A3F8F", "#FFB38A"), ambient="#8E8199", start_impulse=2.4)
     lv.lawn = (0, 1.9, 2.0, 3.4)
     lv.floor(-HW, HW, -0.5, 4.6, depth=0.3)
     lv.box(-HW, HW, -0.5, 4.6, skip=("far",))
