@@ -24,7 +24,7 @@ public class SolverTrialBenchmarks
     private Action<int>? _tearDownAlone;
     private int[] _steps = null!;
 
-    [Params(1, 8)]
+    [Params(1, 8, 15)]
     public int Jobs { get; set; }
 
     [GlobalSetup(Target = nameof(RawTrials))]
