@@ -59,6 +59,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     private MetaWallet _wallet = null!;
     private ChestRoomModel _chestModel = null!;
     private Scene? _scene;
+    private LevelContext? _level;
     private string? _openWhenStarted;
     private int _shownKeys = -1;
     private long _shownCoins = -1;
@@ -178,28 +179,47 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     private void FollowActiveScene()
     {
         var scene = SceneManager.GetActiveScene();
-        if (ReferenceEquals(scene, _scene))
+        if (ReferenceEquals(scene, _scene) && (_level == null || (!_level.isDestroyed && _level.gameObject.scene.isLoaded)))
         {
             return;
         }
 
         _scene = scene;
-        LevelContext? level = null;
-        scene.GetRootGameObjects(_roots);
-        foreach (var root in _roots)
+
+        // A level stays the level while a scene beside it is the active one: the solver's ghost scene is, while it
+        // calculates.
+        var level = LevelIn(scene);
+        for (var i = 0; level == null && i < SceneManager.sceneCount; i++)
         {
-            level ??= root.GetComponentInChildren<LevelContext>(includeInactive: false);
+            level = LevelIn(SceneManager.GetSceneAt(i));
         }
 
-        _roots.Clear();
+        _level = level;
         if (level != null)
         {
-            LastLevelScene = scene.name;
+            LastLevelScene = level.gameObject.scene.name;
         }
 
         _watcher.Watch(level);
         _bar?.SetActive(level == null);
         _homeButton?.gameObject.SetActive(level != null);
+    }
+
+    private LevelContext? LevelIn(Scene scene)
+    {
+        LevelContext? level = null;
+        if (scene.isLoaded)
+        {
+            scene.GetRootGameObjects(_roots);
+            foreach (var root in _roots)
+            {
+                level ??= root.GetComponentInChildren<LevelContext>(includeInactive: false);
+            }
+
+            _roots.Clear();
+        }
+
+        return level;
     }
 
     // The run's way to the level select when it has one (it also puts the level chips away); the select scene itself otherwise.

@@ -127,6 +127,21 @@ public sealed class MetaRunTests : IDisposable
         harness.Step(3);
         Assert.False(meta.IsBarShown);
         Assert.True(Rect(meta.transform, "Home").gameObject.activeSelf);
+
+        // The solver's ghost scene is the active one while it calculates; the level is still the level.
+        var level = SceneManager.GetActiveScene();
+        var ghost = SceneManager.CreateScene("PhysicsScene", ownPhysics: true);
+        SceneManager.SetActiveScene(ghost);
+        harness.Step(2);
+        Assert.False(meta.IsBarShown);
+        SceneManager.UnloadSceneAsync(ghost);
+        SceneManager.SetActiveScene(level);
+        harness.Step(2);
+        Assert.False(meta.IsBarShown);
+
+        CourseDirector.Of(harness.Engine)!.Play(2);
+        harness.Step(3);
+        Assert.False(meta.IsBarShown);
         Assert.Empty(harness.Failures);
     }
 
