@@ -6,6 +6,7 @@ using Tarnwick.Constants;
 namespace app.Tests;
 
 /// <summary>The exe's command line as parsed, before anything runs.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class CommandLineTests
 {
     public static TheoryData<string[], int, ControlType?, bool, bool> GoodPlayLines() => new()

@@ -3,6 +3,7 @@ using Tarnwick.App;
 namespace app.Tests;
 
 /// <summary>The preview verb from the command line, run without a window.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class PreviewCommandTests
 {
     [Fact]

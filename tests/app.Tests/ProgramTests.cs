@@ -6,6 +6,7 @@ namespace app.Tests;
 /// The exe as a user meets it: exit codes and what it prints. Past its command line the exe opens the player's
 /// log file, so these runs go through the command line without the log set-up.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class ProgramTests
 {
     [Theory]

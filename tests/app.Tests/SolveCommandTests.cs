@@ -5,6 +5,7 @@ using TestKit.Headless;
 namespace app.Tests;
 
 /// <summary>The headless solve on a copy of the content: workers, the table it writes, and the check of it.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class SolveCommandTests
 {
     private const string Level = "level-02";
