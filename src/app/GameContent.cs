@@ -9,6 +9,22 @@ public static class GameContent
     private static readonly object _lock = new();
     private static bool _registered;
 
+    /// <summary>Finds the content folder; when there is none, says so on the console for the verb to exit with 1.</summary>
+    public static bool TryFindRoot([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ContentRoot? root)
+    {
+        try
+        {
+            root = ContentRoot.Find();
+            return true;
+        }
+        catch (DirectoryNotFoundException missing)
+        {
+            Console.Error.WriteLine(missing.Message);
+            root = null;
+            return false;
+        }
+    }
+
     public static void Register()
     {
         lock (_lock)

@@ -49,14 +49,8 @@ public static class PlayCommand
 
     public static int Run(PlayOptions play, RunOptions run)
     {
-        ContentRoot root;
-        try
+        if (!GameContent.TryFindRoot(out var root))
         {
-            root = ContentRoot.Find();
-        }
-        catch (DirectoryNotFoundException missing)
-        {
-            Console.Error.WriteLine(missing.Message);
             return 1;
         }
 

@@ -26,14 +26,8 @@ public static class PreviewCommand
 
     public static int Run(RunOptions run)
     {
-        ContentRoot root;
-        try
+        if (!GameContent.TryFindRoot(out var root))
         {
-            root = ContentRoot.Find();
-        }
-        catch (DirectoryNotFoundException missing)
-        {
-            Console.Error.WriteLine(missing.Message);
             return 1;
         }
 

@@ -34,14 +34,8 @@ public static class SolveCommand
 
     public static int Run(string level, int jobs, bool check, TextWriter output)
     {
-        ContentRoot root;
-        try
+        if (!GameContent.TryFindRoot(out var root))
         {
-            root = ContentRoot.Find();
-        }
-        catch (DirectoryNotFoundException missing)
-        {
-            Console.Error.WriteLine(missing.Message);
             return 1;
         }
 
