@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Platform.Content;
+using Platform.Hosting;
 using Platform.Mathematics;
 using Tarnwick.DataTypes;
 using Tarnwick.Solver;
@@ -74,8 +75,13 @@ public sealed class ShotSolve
     /// <summary>Puts a result into the ball's settings file: the table, in heading order, and its fingerprint.</summary>
     public static void Save(ContentRoot root, SolveResult result)
     {
-        using var rig = new LevelRig(root, result.Scene);
-        var settings = rig.Ball.Settings;
+        // Only the ball's settings file is written: read it afresh with a loader of its own, no level needed.
+        var path = result.Settings.AssetPath
+            ?? throw new InvalidOperationException($"{result.Scene}: the ball's settings weren't read from a file.");
+        using var host = new HeadlessHost();
+        GameContent.Register();
+        var loader = ContentLoader.Install(host.Engine, root);
+        var settings = loader.LoadSettings<BallSettings>(path);
         var forces = settings.Forces;
         forces.Clear();
         for (var step = 0; step < result.Impulses.Length; step++)
@@ -84,7 +90,7 @@ public sealed class ShotSolve
         }
 
         settings.Fingerprint = result.Fingerprint;
-        rig.Loader.SaveSettings(settings);
+        loader.SaveSettings(settings);
     }
 
     private void Work(int total, float[] impulses, List<Exception> failures)
