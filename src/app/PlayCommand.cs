@@ -82,9 +82,9 @@ public static class PlayCommand
             DevelopmentMode.Install(engine);
         }
 
-        // The level is read and checked now, so that bad content or an incomplete level stops the start
+        // The first scene is read and checked now, so that bad content or an incomplete level stops the start
         // with its one-line error instead of failing inside a frame.
-        loader.Prepare(play.Scene);
+        loader.Prepare(play.StartScene);
 
         // Every scene that names this file shares this one instance, so the level sees these changes.
         var settings = loader.LoadSettings<GameSettings>(GameSettingsPath);
@@ -113,7 +113,7 @@ public static class PlayCommand
         if (play.Select)
         {
             picker.SetActive(false);
-            return SceneManager.LoadSceneAsync(CourseDirector.SelectScene, LoadSceneMode.Single);
+            return SceneManager.LoadSceneAsync(play.StartScene, LoadSceneMode.Single);
         }
 
         return SceneManager.LoadSceneAsync(play.Scene);
@@ -125,7 +125,7 @@ public static class PlayCommand
         PresentationSystems.InstallHeadless(host.Engine);
         var load = Load(host.Engine, root, play);
         host.Step(frames);
-        var scene = play.Select ? CourseDirector.SelectScene : play.Scene;
+        var scene = play.StartScene;
         if (!load.isDone || load.scene == null)
         {
             Console.Error.WriteLine($"Level '{scene}' didn't load.");

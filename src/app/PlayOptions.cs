@@ -14,6 +14,9 @@ public sealed record PlayOptions
     /// <summary>The level's scene name under content/scenes ("level-01").</summary>
     public string Scene => SceneOf(Level);
 
+    /// <summary>The scene the run opens on: the level select, or the level.</summary>
+    public string StartScene => Select ? CourseDirector.SelectScene : Scene;
+
     /// <summary>Null keeps the scheme the game settings asset holds.</summary>
     public ControlType? Control { get; init; }
 
