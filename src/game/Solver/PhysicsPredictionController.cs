@@ -388,7 +388,6 @@ public class PhysicsPredictionController : Controller
         Begin(ballView);
         var forces = _ballSettings.Forces;
         var impulses = new List<float>();
-        var maxAngle = _ballSettings.MaxAngle;
         var totalSteps = _ballSettings.TotalSteps;
         var step = 0f;
         var startTime = Time.realtimeSinceStartup;
@@ -397,7 +396,7 @@ public class PhysicsPredictionController : Controller
 
         while (step < totalSteps)
         {
-            var angle = _ballSettings.InitialAngle + ImpulseSearch.AngleOffset(maxAngle, step, totalSteps);
+            var angle = ImpulseSearch.AngleOf(_ballSettings, step);
             var direction = Extensions.GetHorisontalDirection(angle);
             yield return CalculateImpulseForAngle(direction, impulses);
             yield return null;
