@@ -105,7 +105,7 @@ public class CanvasController : Controller
     private void OnGameOver()
     {
         StopAutoRestartTimer();
-        _waitForRestartRoutine = StartCoroutine(ShowRestartButtonAfter(FailureNoticeTime));
+        _waitForRestartRoutine = StartCoroutine(WaitForRestartRoutine(FailureNoticeTime));
     }
 
     private void OnStartSequence() => StopAutoRestartTimer();
@@ -116,7 +116,7 @@ public class CanvasController : Controller
     {
         if (_gameSettings.AutoShowRestartButtonTime > 0f)
         {
-            _waitForRestartRoutine = StartCoroutine(WaitForRestartRoutine());
+            _waitForRestartRoutine = StartCoroutine(WaitForRestartRoutine(_gameSettings.AutoShowRestartButtonTime));
         }
     }
 
@@ -135,16 +135,9 @@ public class CanvasController : Controller
         _view.ShowRestartButton();
     }
 
-    private IEnumerator ShowRestartButtonAfter(float seconds)
+    private IEnumerator WaitForRestartRoutine(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        _waitForRestartRoutine = null;
-        _view.ShowRestartButton();
-    }
-
-    private IEnumerator WaitForRestartRoutine()
-    {
-        yield return new WaitForSeconds(_gameSettings.AutoShowRestartButtonTime);
         _view.ShowRestartButton();
         _waitForRestartRoutine = null;
     }
