@@ -17,22 +17,29 @@ internal static class ContentChecks
                 continue;
             }
 
-            var site = fallback;
-            for (var i = assignments.Count - 1; i >= 0; i--)
-            {
-                if (assignments[i].Field == field)
-                {
-                    site = assignments[i].Site;
-                    break;
-                }
-            }
-
             if (FirstOutOfRange(field.GetValue(target), range) is { } bad)
             {
-                throw site.Error($"'{field.Name}' must be a finite number from {Text(range.Min)} to {Text(range.Max)}, not {bad}");
+                throw RangeError(Last(assignments, a => a.Field == field)?.Site ?? fallback, field, range, bad);
             }
         }
     }
+
+    // The assignment that wins: overrides come after what they override.
+    private static FieldAssignment? Last(List<FieldAssignment> assignments, Func<FieldAssignment, bool> match)
+    {
+        for (var i = assignments.Count - 1; i >= 0; i--)
+        {
+            if (match(assignments[i]))
+            {
+                return assignments[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static ContentException RangeError(ErrorSite site, SerializedField field, ValueRangeAttribute range, string bad) =>
+        site.Error($"'{field.Name}' must be a finite number from {Text(range.Min)} to {Text(range.Max)}, not {bad}");
 
     /// <summary>Checks that every required reference of the scene's objects is set once prefabs and overrides are applied, and their ranged numbers.</summary>
     public static void CheckScene(IReadOnlyList<ObjectPlan> roots, string file)
@@ -54,19 +61,12 @@ internal static class ContentChecks
                     continue;
                 }
 
-                FieldAssignment? last = null;
-                foreach (var assignment in component.Fields)
-                {
-                    if (assignment.Field == field)
-                    {
-                        last = assignment;
-                    }
-                }
+                var last = Last(component.Fields, a => a.Field == field);
 
                 // A number written in the scene or its prefab is checked against the field's range where it is written.
                 if (field.Range is { } range && last?.Value is ConstantValue constant && FirstOutOfRange(constant.Value, range) is { } bad)
                 {
-                    throw last.Site.Error($"'{field.Name}' must be a finite number from {Text(range.Min)} to {Text(range.Max)}, not {bad}");
+                    throw RangeError(last.Site, field, range, bad);
                 }
 
                 if (!field.IsRequired)
@@ -100,14 +100,7 @@ internal static class ContentChecks
 
     private static void CheckEntries(ComponentPlan component, RequiresEntriesAttribute rule, string path, string file)
     {
-        FieldAssignment? last = null;
-        foreach (var assignment in component.Fields)
-        {
-            if (assignment.Field.Name == rule.Field)
-            {
-                last = assignment;
-            }
-        }
+        var last = Last(component.Fields, a => a.Field.Name == rule.Field);
 
         var held = new List<Type>();
         if (last?.Value is ListValue list)
