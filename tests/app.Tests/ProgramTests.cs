@@ -14,6 +14,7 @@ public sealed class ProgramTests
     [InlineData(new[] { "play", "10" }, "'10' is not a level (1 to 9) or an option of play.")]
     [InlineData(new[] { "play", "--control", "Tap" }, "--control needs one of: PullRelease, PullDirection, Direction.")]
     [InlineData(new[] { "gallery", "2" }, "Unrecognized command or argument '2'.")]
+    [InlineData(new[] { "meta", "nope" }, "'nope' is not a meta screen: one of select, missions, chests.")]
     public void ABadCommandLineExitsWithOneLine(string[] args, string message)
     {
         var (exit, output, errors) = ConsoleRun.Of(() => Program.Main(args));

@@ -18,7 +18,15 @@ public static class MetaCommand
             Arity = ArgumentArity.ZeroOrOne,
             DefaultValueFactory = _ => "select",
         };
-        screen.AcceptOnlyFromAmong(Screens);
+        // One line, like every other bad value on the command line.
+        screen.Validators.Add(result =>
+        {
+            var word = result.GetValueOrDefault<string>();
+            if (!Screens.Contains(word))
+            {
+                result.AddError($"'{word}' is not a meta screen: one of {string.Join(", ", Screens)}.");
+            }
+        });
         var command = new Command("meta", "Open the level select with the missions popup or the chest room up.") { screen };
         command.SetAction(parse => Run(parse.GetValue(screen)!, shared.Read(parse)));
         return command;
