@@ -7,6 +7,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Quill.Async;
 using Quill.Essence;
+using Tarnwick.Components;
 using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
 using Tarnwick.Solver;
@@ -31,6 +32,7 @@ public class PhysicsPredictionController : Controller
     private readonly PhysicsPredictionSettings _settings;
     private readonly List<Collider> _sources = [];
     private readonly List<SceneObject> _zones = [];
+    private readonly List<VelocityTrigger> _ghostZones = [];
     private LineRenderer _lineRenderer = null!;
     private Rigidbody _ghostBall = null!;
     private Scene? _ghostScene;
@@ -42,6 +44,7 @@ public class PhysicsPredictionController : Controller
     private Quaternion _initBallRotation;
     private BallView? _ballView;
     private bool _running;
+    private readonly BallStopRule _stopRule = new();
 
     public PhysicsPredictionController(LevelContext levelContext, PhysicsPredictionSettings settings)
     {
@@ -139,6 +142,7 @@ public class PhysicsPredictionController : Controller
     public bool RunTrial(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3> positions)
     {
         ResetGhostBall();
+        _stopRule.Reset();
         TrialsRun++;
         positions.Clear();
         positions.Add(_ghostBall.position);
@@ -150,8 +154,9 @@ public class PhysicsPredictionController : Controller
             var position = _ghostBall.position;
             positions.Add(position);
 
-            // Leaving the safe zone or stopping short ends the trial before the target is looked at.
-            if (!_safeZone.Contains(position) || _ghostBall.IsSleeping())
+            // Leaving the safe zone ends the trial before the target is looked at. Reaching the target in the step
+            // that stops the ball still wins: the live level reports the volume before it counts the stop.
+            if (!_safeZone.Contains(position))
             {
                 return false;
             }
@@ -159,6 +164,11 @@ public class PhysicsPredictionController : Controller
             if (_targetZone.Contains(position))
             {
                 return true;
+            }
+
+            if (_stopRule.Measure(_ghostBall.velocity.magnitude, timeStep))
+            {
+                return false;
             }
         }
 
@@ -237,6 +247,8 @@ public class PhysicsPredictionController : Controller
         {
             SceneObject.DestroyImmediate(renderer);
         }
+
+        _ghostZones.AddRange(copy.GetComponentsInChildren<VelocityTrigger>(true));
     }
 
     public void CreateMeshCollider(SceneObject ghost, MeshCollider source)
@@ -274,6 +286,12 @@ public class PhysicsPredictionController : Controller
 
     public void ResetGhostBall()
     {
+        // A blend the last trial started must not carry on into this one.
+        foreach (var zone in _ghostZones)
+        {
+            zone.StopBlend();
+        }
+
         _ghostBall.velocity = Vector3.zero;
         _ghostBall.angularVelocity = Vector3.zero;
         _ghostBall.position = _initBallPosition;
@@ -346,6 +364,7 @@ public class PhysicsPredictionController : Controller
     // The fields would keep the last ghost ball and world alive past the collection that is to give them back.
     private void ReleaseGhost()
     {
+        _ghostZones.Clear();
         _ghostBall = null!;
         _physicsScene = null!;
     }
