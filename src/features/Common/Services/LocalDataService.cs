@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Platform.Diagnostics;
 using Platform.Storage;
@@ -22,13 +23,13 @@ public class LocalDataService
 
     public static string KeyOf<T>() => GetKey(typeof(T));
 
-    public void SaveData<T>(T data) => _store.SetString(GetKey(typeof(T)), RecordJson.Write(data));
+    public void SaveData<[DynamicallyAccessedMembers(RecordJson.Members)] T>(T data) => _store.SetString(GetKey(typeof(T)), RecordJson.Write(data));
 
     /// <summary>
     /// The stored record, or a fresh one when there is none. A stored text that can't be read also gives a fresh
     /// record: the text is kept aside under the key with <see cref="UnreadableSuffix"/> so that no save destroys it.
     /// </summary>
-    public T LoadData<T>()
+    public T LoadData<[DynamicallyAccessedMembers(RecordJson.Members)] T>()
         where T : new()
     {
         var key = GetKey(typeof(T));
