@@ -11,6 +11,7 @@ internal sealed class ListValue(Type type, Type elementType, ValuePlan[] items) 
     // A list field's type is List<T> of a content type; its constructors are kept for every T that way.
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T> keeps its public constructors by the dependency above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "List<T> keeps its public constructors by the dependency above.")]
     public override object? Evaluate(BuildContext context, object? mergeInto)
     {
         if (type.IsArray)
