@@ -18,6 +18,9 @@ public sealed class CourseSession
     /// <summary>Shows the level select screen.</summary>
     public Action? LevelSelect { get; set; }
 
+    /// <summary>Hears every level's play (the host's progress and missions); a level without one reports nothing.</summary>
+    public ILevelListener? Listener { get; set; }
+
     public IReadOnlyCollection<string> WonLevels => _won;
 
     public static CourseSession Of(Platform.Scenes.Engine engine)
