@@ -1,3 +1,4 @@
+using app.Tests.Solve;
 using Platform.Content;
 using Tarnwick.Constants;
 using Tarnwick.Solver;
