@@ -67,7 +67,7 @@ public sealed class LevelSelectScreen : Behaviour
     {
         _levelButton.SetActive(false);
         _extraButton.SetActive(false);
-        var director = CourseDirector.Of(Platform.Scenes.Engine.Current);
+        var director = CourseDirector.Of(Platform.Scenes.GameRuntime.Current);
         var rows = (_course.Levels.Count + _columns - 1) / Math.Max(1, _columns);
         for (var i = 0; i < _course.Levels.Count; i++)
         {

@@ -92,7 +92,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         var host = meta.GetComponent<MetaHost>()
             ?? throw new InvalidOperationException($"{PrefabPath}: the prefab's root object has no MetaHost.");
         host.Attach(store);
-        loader.Engine.SetService(host);
+        loader.Runtime.SetService(host);
         return host;
     }
 
@@ -225,7 +225,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     // The run's way to the level select when it has one (it also puts the level chips away); the select scene itself otherwise.
     private void GoHome()
     {
-        if (CourseSession.Of(Platform.Scenes.Engine.Current).LevelSelect is { } select)
+        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).LevelSelect is { } select)
         {
             select();
         }

@@ -29,7 +29,7 @@ public class CourseController : Controller
         _settings = settings;
         _hud = hud;
         _popup = popup;
-        _session = CourseSession.Of(Platform.Scenes.Engine.Current);
+        _session = CourseSession.Of(Platform.Scenes.GameRuntime.Current);
         _scene = hud.gameObject.scene?.name ?? "";
     }
 

@@ -23,7 +23,7 @@ public sealed class CourseSession
 
     public IReadOnlyCollection<string> WonLevels => _won;
 
-    public static CourseSession Of(Platform.Scenes.Engine engine)
+    public static CourseSession Of(Platform.Scenes.GameRuntime engine)
     {
         var session = engine.GetService<CourseSession>();
         if (session == null)
