@@ -81,8 +81,8 @@ public class LevelContext : ContextBase
             }
         }
 
-        // The host hears the level's play through a bridge that is the last of the tree: it hears each event after the level.
-        if (CourseSession.Of(Platform.Scenes.Engine.Current).Listener is { } listener)
+        // The host hears the level's play through a bridge after the level's own controllers, so it hears each event after them.
+        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).Listener is { } listener)
         {
             container.Bind<ILevelListener>(() => listener);
             BindController<LevelEventsBridge>();
