@@ -21,6 +21,9 @@ public class LocalDataService
         _store = store;
     }
 
+    /// <summary>Makes a record type that is stored only inside other records (a list's entries) known to the stored form.</summary>
+    public static void AddRecordPart<[DynamicallyAccessedMembers(RecordJson.Members)] T>() => RecordJson.AddPart<T>();
+
     public static string KeyOf<T>() => GetKey(typeof(T));
 
     public void SaveData<[DynamicallyAccessedMembers(RecordJson.Members)] T>(T data) => _store.SetString(GetKey(typeof(T)), RecordJson.Write(data));

@@ -37,6 +37,6 @@ internal sealed class RecordContracts : IJsonTypeInfoResolver
         return make != null
             ? make(options)
             : ((IJsonTypeInfoResolver)RecordValuesContext.Default).GetTypeInfo(type, options)
-                ?? throw new NotSupportedException($"A saved record holds a {type.Name}, which has no stored form: add it with RecordJson.AddPart.");
+                ?? throw new NotSupportedException($"A saved record holds a {type.Name}, which has no stored form: make it known with LocalDataService.AddRecordPart.");
     }
 }

@@ -47,6 +47,9 @@ internal static class RecordJson
             ?? throw new JsonException("the record is null");
     }
 
-    /// <summary>A record type that is stored only inside other records (the entries of a list, say).</summary>
+    /// <summary>
+    /// A record type that is stored only inside other records (the entries of a list, say). Its contract can't be
+    /// found from the outer record's field without making a type at run time, which a trimmed build can't do.
+    /// </summary>
     public static void AddPart<[DynamicallyAccessedMembers(RecordJson.Members)] T>() => _contracts.Add<T>();
 }
