@@ -75,15 +75,17 @@ public sealed class HeadingSearch
     /// The impulses a heading climbs, added up as the search adds them (a float sum, so rung k is not
     /// start + k × step exactly): from the start impulse while at most the largest.
     /// </summary>
-    public static float[] Ladder(BallSettings settings)
+    public static float[] Ladder(BallSettings settings) => Ladder(settings.StartImpulse, settings.ImpulseStep, settings.MaxImpulse, settings.AssetPath);
+
+    public static float[] Ladder(float start, float step, float max, string? source = null)
     {
         var rungs = new List<float>();
-        for (var impulse = settings.StartImpulse; impulse <= settings.MaxImpulse; impulse += settings.ImpulseStep)
+        for (var impulse = start; impulse <= max; impulse += step)
         {
             rungs.Add(impulse);
             if (rungs.Count > 100_000)
             {
-                throw new InvalidOperationException($"{settings.AssetPath ?? "the ball's settings"}: the impulse step {settings.ImpulseStep} doesn't climb to the largest impulse.");
+                throw new InvalidOperationException($"{source ?? "the ball's settings"}: the impulse step {step} doesn't climb to the largest impulse.");
             }
         }
 
