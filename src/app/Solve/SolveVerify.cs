@@ -15,11 +15,11 @@ public static class SolveVerify
         var bad = 0;
         foreach (var scene in levels)
         {
-            var progress = new SolveProgress(output, terminal, scene);
+            var progress = new ReplayProgress(output, terminal, scene);
             ReplayResult result;
             try
             {
-                result = new LiveReplay(root, scene).Run(jobs, neighbours: true, (replay, total) => progress.Report(replay.Done, total, 0));
+                result = new LiveReplay(root, scene).Run(jobs, neighbours: true, (replay, total) => progress.Report(replay.Done, total));
             }
             catch (Exception error) when (error is ContentException or InvalidOperationException or AggregateException)
             {

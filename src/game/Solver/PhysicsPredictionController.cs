@@ -44,7 +44,7 @@ public class PhysicsPredictionController : Controller
     private Quaternion _initBallRotation;
     private BallView? _ballView;
     private bool _running;
-    private readonly BallStopRule _stopRule = new();
+    private GhostTrial? _trial;
 
     public PhysicsPredictionController(LevelContext levelContext, PhysicsPredictionSettings settings)
     {
@@ -141,38 +141,12 @@ public class PhysicsPredictionController : Controller
     /// <summary>One trial shot from rest at the start pose; fills <paramref name="positions"/> with the ghost ball's path.</summary>
     public bool RunTrial(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3> positions)
     {
-        ResetGhostBall();
-        _stopRule.Reset();
+        var trial = _trial ?? throw new InvalidOperationException("No ghost scene: a trial runs between the start of a calculation and its end.");
+        var steps = trial.StepsRun;
+        var won = trial.Run(direction, impulse, timeStep, maxIterations, positions);
         TrialsRun++;
-        positions.Clear();
-        positions.Add(_ghostBall.position);
-        _ghostBall.AddForce(ImpulseSearch.RoundVector(direction * impulse, ImpulseSearch.RoundFactor), ForceMode.Impulse);
-        for (var i = 0; i < maxIterations; i++)
-        {
-            _physicsScene.Simulate(timeStep);
-            StepsRun++;
-            var position = _ghostBall.position;
-            positions.Add(position);
-
-            // Leaving the safe zone ends the trial before the target is looked at. Reaching the target in the step
-            // that stops the ball still wins: the live level reports the volume before it counts the stop.
-            if (!_safeZone.Contains(position))
-            {
-                return false;
-            }
-
-            if (_targetZone.Contains(position))
-            {
-                return true;
-            }
-
-            if (_stopRule.Measure(_ghostBall.velocity.magnitude, timeStep))
-            {
-                return false;
-            }
-        }
-
-        return false;
+        StepsRun += trial.StepsRun - steps;
+        return won;
     }
 
     public void PreparePhysicsScene(BallView ballView)
@@ -183,6 +157,7 @@ public class PhysicsPredictionController : Controller
         SceneManager.SetActiveScene(scene);
         CreateGhostBall(ballView);
         CreateGhostColliders(ballView);
+        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _targetZone, _ghostZones);
     }
 
     public void CreateGhostBall(BallView ballView)
@@ -325,7 +300,7 @@ public class PhysicsPredictionController : Controller
             return;
         }
 
-        var loader = Platform.Scenes.Engine.Current.GetService<ContentLoader>();
+        var loader = Platform.Scenes.GameRuntime.Current.GetService<ContentLoader>();
         if (loader == null || _ballSettings.AssetPath == null)
         {
             Log.Warning("The force table of '{0}' has no settings file to go to; it stays in memory only.", _ballView.name);
@@ -364,6 +339,7 @@ public class PhysicsPredictionController : Controller
     // The fields would keep the last ghost ball and world alive past the collection that is to give them back.
     private void ReleaseGhost()
     {
+        _trial = null;
         _ghostZones.Clear();
         _ghostBall = null!;
         _physicsScene = null!;

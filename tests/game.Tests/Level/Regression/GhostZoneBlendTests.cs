@@ -18,7 +18,7 @@ public sealed class GhostZoneBlendTests : IDisposable
 
     public GhostZoneBlendTests()
     {
-        _host.Engine.RethrowExceptions = true;
+        _host.Runtime.RethrowExceptions = true;
         _host.Step();
     }
 

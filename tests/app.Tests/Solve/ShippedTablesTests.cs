@@ -3,7 +3,7 @@ using Tarnwick.App;
 using Tarnwick.App.Solve;
 using Tarnwick.Solver;
 
-namespace app.Tests;
+namespace app.Tests.Solve;
 
 /// <summary>
 /// The game's promise, over every shipped level: its force table is solved for the level as it is, nine
