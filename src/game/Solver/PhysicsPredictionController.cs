@@ -35,6 +35,7 @@ public class PhysicsPredictionController : Controller
     private readonly List<VelocityTrigger> _ghostZones = [];
     private LineRenderer _lineRenderer = null!;
     private Rigidbody _ghostBall = null!;
+    private GhostTrial _trial = null!;
     private Scene? _ghostScene;
     private PhysicsScene _physicsScene = null!;
     private BallSettings _ballSettings = null!;
@@ -44,7 +45,6 @@ public class PhysicsPredictionController : Controller
     private Quaternion _initBallRotation;
     private BallView? _ballView;
     private bool _running;
-    private GhostTrial? _trial;
 
     public PhysicsPredictionController(LevelContext levelContext, PhysicsPredictionSettings settings)
     {
@@ -141,11 +141,10 @@ public class PhysicsPredictionController : Controller
     /// <summary>One trial shot from rest at the start pose; fills <paramref name="positions"/> with the ghost ball's path.</summary>
     public bool RunTrial(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3> positions)
     {
-        var trial = _trial ?? throw new InvalidOperationException("No ghost scene: a trial runs between the start of a calculation and its end.");
-        var steps = trial.StepsRun;
-        var won = trial.Run(direction, impulse, timeStep, maxIterations, positions);
+        var steps = _trial.StepsRun;
+        var won = _trial.Run(direction, impulse, timeStep, maxIterations, positions);
         TrialsRun++;
-        StepsRun += trial.StepsRun - steps;
+        StepsRun += _trial.StepsRun - steps;
         return won;
     }
 
@@ -157,7 +156,6 @@ public class PhysicsPredictionController : Controller
         SceneManager.SetActiveScene(scene);
         CreateGhostBall(ballView);
         CreateGhostColliders(ballView);
-        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _targetZone, _ghostZones);
     }
 
     public void CreateGhostBall(BallView ballView)
@@ -186,92 +184,21 @@ public class PhysicsPredictionController : Controller
         _zones.Clear();
     }
 
-    public void CreateGhostCollider(Collider source)
-    {
-        var ghost = new SceneObject(source.gameObject.name) { layer = _wallsLayerIndex };
-        var from = source.transform;
-        ghost.transform.SetPositionAndRotation(from.position, from.rotation);
-        ghost.transform.localScale = from.lossyScale;
-        switch (source)
-        {
-            case MeshCollider mesh:
-                CreateMeshCollider(ghost, mesh);
-                break;
-            case BoxCollider box:
-                CreateBoxCollider(ghost, box);
-                break;
-            case SphereCollider sphere:
-                CreateSphereCollider(ghost, sphere);
-                break;
-            case CapsuleCollider capsule:
-                CreateCapsuleCollider(ghost, capsule);
-                break;
-        }
-    }
+    /// <summary>A solid of the level on an object of its own at its source's world pose, as every ghost world makes it.</summary>
+    public void CreateGhostCollider(Collider source) => GhostObject.Solid(source, _wallsLayerIndex).Build().SetActive(true);
 
     /// <summary>
-    /// A velocity zone changes the ball's path, so the ghost has one too: a copy of the zone's object at its world
-    /// pose, with its colliders and its <c>VelocityTrigger</c>, and nothing drawn.
+    /// A velocity zone changes the ball's path, so the ghost has one too: the zone's object at its world pose, with
+    /// its colliders and its <c>VelocityTrigger</c>, and nothing drawn.
     /// </summary>
     public void CreateGhostZone(SceneObject source)
     {
-        var from = source.transform;
-        var copy = SceneObject.Instantiate(source, from.position, from.rotation);
-        copy.transform.localScale = from.lossyScale;
-        foreach (var renderer in copy.GetComponentsInChildren<Renderer>(true))
-        {
-            SceneObject.DestroyImmediate(renderer);
-        }
-
-        _ghostZones.AddRange(copy.GetComponentsInChildren<VelocityTrigger>(true));
+        var made = GhostObject.Zone(source).Build();
+        made.SetActive(true);
+        _ghostZones.AddRange(made.GetComponentsInChildren<VelocityTrigger>(true));
     }
 
-    public void CreateMeshCollider(SceneObject ghost, MeshCollider source)
-    {
-        var collider = ghost.AddComponent<MeshCollider>();
-        collider.sharedMesh = source.sharedMesh;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void CreateBoxCollider(SceneObject ghost, BoxCollider source)
-    {
-        var collider = ghost.AddComponent<BoxCollider>();
-        collider.center = source.center;
-        collider.size = source.size;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void CreateSphereCollider(SceneObject ghost, SphereCollider source)
-    {
-        var collider = ghost.AddComponent<SphereCollider>();
-        collider.center = source.center;
-        collider.radius = source.radius;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void CreateCapsuleCollider(SceneObject ghost, CapsuleCollider source)
-    {
-        var collider = ghost.AddComponent<CapsuleCollider>();
-        collider.center = source.center;
-        collider.radius = source.radius;
-        collider.height = source.height;
-        collider.direction = source.direction;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void ResetGhostBall()
-    {
-        // A blend the last trial started must not carry on into this one.
-        foreach (var zone in _ghostZones)
-        {
-            zone.StopBlend();
-        }
-
-        _ghostBall.velocity = Vector3.zero;
-        _ghostBall.angularVelocity = Vector3.zero;
-        _ghostBall.position = _initBallPosition;
-        _ghostBall.rotation = _initBallRotation;
-    }
+    public void ResetGhostBall() => GhostTrial.Reset(_ghostBall, _initBallPosition, _initBallRotation);
 
     /// <summary>Ends the calculation: hides the line, unloads the ghost scene and gives its memory back.</summary>
     public async Task StopCalculation()
@@ -339,10 +266,10 @@ public class PhysicsPredictionController : Controller
     // The fields would keep the last ghost ball and world alive past the collection that is to give them back.
     private void ReleaseGhost()
     {
-        _trial = null;
-        _ghostZones.Clear();
         _ghostBall = null!;
         _physicsScene = null!;
+        _trial = null!;
+        _ghostZones.Clear();
     }
 
     // New objects belong in the level again once the ghost scene is gone.
@@ -376,6 +303,7 @@ public class PhysicsPredictionController : Controller
         _targetZone = ballView.TargetZone;
         _ballSettings = ballView.Settings;
         PreparePhysicsScene(ballView);
+        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _targetZone, _ghostZones);
     }
 
     private IEnumerator CalculationRoutine(BallView ballView)
