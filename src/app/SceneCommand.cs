@@ -14,8 +14,6 @@ public static class SceneCommand
     public const int DefaultFrames = 120;
 
     /// <summary>The layers above the platform whose <c>[ContentType]</c> types a scene may name.</summary>
-    private static readonly string[] ContentAssemblies = ["Quill.Framework", "Quill.Utils", "Tarnwick.Game", "Quill.Hyper", "Tarnwick"];
-
     public static int Run(string scene, RunOptions run)
     {
         if (string.IsNullOrWhiteSpace(scene))
@@ -38,7 +36,7 @@ public static class SceneCommand
     public static int Run(string sceneName, int frames, ContentRoot root, TextWriter output)
     {
         using var host = new HeadlessHost();
-        var engine = host.Engine;
+        var engine = host.Runtime;
         // The same systems as in the window, with scripted input and nothing drawn.
         PhysicsSystem.Get(engine);
         PresentationSystems.InstallHeadless(engine);
@@ -86,11 +84,7 @@ public static class SceneCommand
 
     private static void RegisterContentTypes()
     {
-        foreach (var name in ContentAssemblies)
-        {
-            ContentTypes.RegisterAssembly(Assembly.Load(new AssemblyName(name)));
-        }
-
+        GameContent.Register();
         GalleryScene.RegisterContentTypes();
     }
 

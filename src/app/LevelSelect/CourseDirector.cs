@@ -16,7 +16,7 @@ public sealed class CourseDirector
     private readonly CourseList _course;
     private readonly PlayPicker? _picker;
 
-    public CourseDirector(Platform.Scenes.Engine engine, CourseList course, PlayPicker? picker)
+    public CourseDirector(Platform.Scenes.GameRuntime engine, CourseList course, PlayPicker? picker)
     {
         _course = course;
         _picker = picker;
@@ -36,7 +36,7 @@ public sealed class CourseDirector
     /// <summary>Says which level the host opened itself (0: the select screen).</summary>
     public void Track(int level) => Current = level;
 
-    public static CourseDirector? Of(Platform.Scenes.Engine engine) => engine.GetService<CourseDirector>();
+    public static CourseDirector? Of(Platform.Scenes.GameRuntime engine) => engine.GetService<CourseDirector>();
 
     public void ShowSelect()
     {
@@ -65,7 +65,17 @@ public sealed class CourseDirector
         }
     }
 
-    /// <summary>The level after the one on screen; after the last one, the select screen.</summary>
+    /// <summary>The course's end: its totals and bests, with a way back to all levels.</summary>
+    public void ShowComplete()
+    {
+        if (Load(CourseCompleteScreen.Scene))
+        {
+            Current = 0;
+            _picker?.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The level after the one on screen; after the last one, the course-complete screen.</summary>
     public void PlayFollowing()
     {
         // The chips may have changed the level behind this director's back: the scene on screen tells.
@@ -73,7 +83,7 @@ public sealed class CourseDirector
         var level = (onScreen > 0 ? onScreen : Current) + 1;
         if (level > _course.Levels.Count)
         {
-            ShowSelect();
+            ShowComplete();
         }
         else
         {

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Platform.Content;
+using Platform.Hosting;
+using Tarnwick.DataTypes;
+using Tarnwick.Solver;
+
+namespace Tarnwick.App.Solve;
+
+/// <summary>
+/// The headless solve of one or more levels with one worker pool for the whole run. Each level is loaded and
+/// settled once, here, and read into a ghost blueprint; its headings join the pool's queue while the next level
+/// loads. A heading's result doesn't depend on which worker's world tried it, nor on how many tried it at once,
+/// so every table is the one a single world finds; tables are put back in heading order and reported in level order.
+/// </summary>
+public sealed class ShotSolve
+{
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
+    private readonly ContentRoot _root;
+    private readonly IReadOnlyList<string> _scenes;
+
+    public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
+    {
+        _root = root;
+        _scenes = scenes;
+    }
+
+    public ShotSolve(ContentRoot root, string scene)
+        : this(root, [scene])
+    {
+    }
+
+    /// <summary>Worker threads the last run started.</summary>
+    public int WorkersStarted { get; private set; }
+
+    /// <summary>Solves one level (the first named) and gives its result; a failure is thrown.</summary>
+    public SolveResult Run(int jobs, Action<SolveTally>? onProgress = null)
+    {
+        SolveResult? solved = null;
+        Exception? failed = null;
+        RunAll(jobs, onProgress, (_, result, error) => (solved, failed) = (result, error));
+        return solved ?? throw (failed ?? new InvalidOperationException($"'{_scenes[0]}' wasn't solved."));
+    }
+
+    /// <summary>
+    /// Solves every level; <paramref name="onLevel"/> gets each level's result (or what stopped it) in level order,
+    /// and <paramref name="onProgress"/> the run's tally every tenth of a second, both on the calling thread.
+    /// </summary>
+    public void RunAll(int jobs, Action<SolveTally>? onProgress, Action<string, SolveResult?, Exception?> onLevel)
+    {
+        var clock = Stopwatch.StartNew();
+        var levels = new SolveLevel?[_scenes.Count];
+        var failures = new Exception?[_scenes.Count];
+        var reported = 0;
+        var pool = new SolvePool(jobs);
+        try
+        {
+            void Report()
+            {
+                while (reported < _scenes.Count && (failures[reported] != null || levels[reported] is { IsFinished: true }))
+                {
+                    var level = levels[reported];
+                    var error = failures[reported] ?? level?.Failure;
+                    onLevel(_scenes[reported], error == null ? level!.Result() : null, Unwrap(error));
+                    reported++;
+                }
+
+                onProgress?.Invoke(Tally(levels, clock.Elapsed.TotalSeconds));
+            }
+
+            for (var i = 0; i < _scenes.Count; i++)
+            {
+                try
+                {
+                    var level = Load(i, _scenes[i]);
+                    levels[i] = level;
+                    pool.Add(level);
+                }
+                catch (Exception error) when (error is ContentException or InvalidOperationException)
+                {
+                    // One broken level leaves the others' tables to be solved; its own stays as it was.
+                    failures[i] = error;
+                }
+
+                Report();
+            }
+
+            pool.Complete();
+            while (reported < _scenes.Count)
+            {
+                Thread.Sleep(Poll);
+                Report();
+            }
+        }
+        finally
+        {
+            pool.Dispose();
+            WorkersStarted = pool.Workers;
+        }
+    }
+
+    /// <summary>Puts a result into the ball's settings file: the table, in heading order, and its fingerprint.</summary>
+    public static void Save(ContentRoot root, SolveResult result)
+    {
+        // Only the ball's settings file is written: read it afresh with a loader of its own, no level needed.
+        var path = result.Settings.AssetPath
+            ?? throw new InvalidOperationException($"{result.Scene}: the ball's settings weren't read from a file.");
+        using var host = new HeadlessHost();
+        GameContent.Register();
+        var loader = ContentLoader.Install(host.Runtime, root);
+        var settings = loader.LoadSettings<BallSettings>(path);
+        var forces = settings.Forces;
+        forces.Clear();
+        for (var step = 0; step < result.Impulses.Length; step++)
+        {
+            forces.Add(ImpulseSearch.ForceOf(ImpulseSearch.DirectionOf(settings, step), result.Impulses[step]));
+        }
+
+        settings.Fingerprint = result.Fingerprint;
+        loader.SaveSettings(settings);
+    }
+
+    private SolveLevel Load(int order, string scene)
+    {
+        var started = Stopwatch.GetTimestamp();
+        using var rig = new LevelRig(_root, scene);
+        var blueprint = GhostBlueprint.Capture(rig.Context.gameObject, rig.Ball);
+        var fingerprint = SolveFingerprint.Of(rig.Context.gameObject, rig.Ball);
+        return new SolveLevel(order, scene, blueprint, fingerprint, started, Stopwatch.GetTimestamp());
+    }
+
+    private static SolveTally Tally(SolveLevel?[] levels, double elapsed)
+    {
+        var (finished, headings, done, wins, trials) = (0, 0, 0, 0, 0L);
+        SolveLevel? behind = null;
+        foreach (var level in levels)
+        {
+            if (level == null)
+            {
+                continue;
+            }
+
+            finished += level.IsFinished ? 1 : 0;
+            headings += level.Headings.Count;
+            done += level.Done;
+            wins += level.Wins;
+            trials += level.Trials;
+            if (behind == null && !level.IsFinished)
+            {
+                behind = level;
+            }
+        }
+
+        return new SolveTally(levels.Length, finished, headings, done, wins, trials, elapsed, behind?.Scene, behind?.Done ?? 0, behind?.Headings.Count ?? 0);
+    }
+
+    private static Exception? Unwrap(Exception? error) => error is AggregateException many ? many.InnerExceptions[0] : error;
+}
