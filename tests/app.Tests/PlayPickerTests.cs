@@ -26,7 +26,7 @@ public sealed class PlayPickerTests
         using var game = new PickedGame(new PlayOptions());
         Assert.Equal("level-01", game.ActiveLevel.gameObject.scene.name);
 
-        foreach (var (level, scene) in Enumerable.Range(2, PlayOptions.LevelCount - 1).Append(1).Select(n => (n, PlayOptions.SceneOf(n))))
+        foreach (var (level, scene) in Enumerable.Range(2, 8).Append(1).Select(n => (n, $"level-{n:00}")))
         {
             var previous = game.ActiveLevel;
             game.Tap(game.Picker.LevelButton);
@@ -123,20 +123,22 @@ public sealed class PlayPickerTests
     /// <summary>The play command's start on the headless host, with the engine's failures collected.</summary>
     private sealed class PickedGame : IDisposable
     {
-        private readonly HeadlessHost _host = new(0.02f);
+        private readonly HostedRuntime _host;
         private readonly ScriptedInputSource _pointer;
-        private readonly List<Exception> _failures = [];
 
         public PickedGame(PlayOptions play)
         {
-            _host.Runtime.UnhandledException += _failures.Add;
-            _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
-            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play);
+            // The game as the exe starts it, booted by the session; a fault in a frame ends the run.
+            var session = new GameSession(ContentRoot.Find());
+            _host = session.Boot.Headless(0.02f);
+            _pointer = _host.Pointer!;
+            var game = session.StartGame(_host, play);
+            var load = game.Load;
             _host.Step(3);
             Assert.True(load.isDone, "the first level didn't load");
             var kept = SceneManager.GetSceneByName(SceneRegistry.KeptSceneName) ?? throw new InvalidOperationException("nothing is kept across loads");
             Picker = kept.GetRootGameObjects().Select(o => o.GetComponent<PlayPicker>()).Single(p => p != null)!;
-            Settings = _host.Runtime.GetService<ContentLoader>()!.LoadSettings<GameSettings>(PlayCommand.GameSettingsPath);
+            Settings = _host.Loader.LoadSettings<GameSettings>(GameSession.GameSettingsPath);
         }
 
         public PlayPicker Picker { get; }
@@ -145,7 +147,7 @@ public sealed class PlayPickerTests
 
         public GameSettings Settings { get; }
 
-        public IReadOnlyList<Exception> Failures => _failures;
+        public IReadOnlyList<Exception> Failures => _host.Faults.All;
 
         public LevelContext ActiveLevel =>
             SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<LevelContext>()).Single(c => c != null)!;

@@ -13,7 +13,7 @@ namespace Platform.Hosting;
 /// <see cref="GameRuntime.Frame"/> with the real frame time and draws into the back buffer. Only one window
 /// exists per process; open the next host after disposing the last.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IGameHost
 {
     /// <summary>Two presses of Escape within this many seconds close the window.</summary>
     public const float EscapeQuitWindow = 1.5f;
