@@ -103,6 +103,7 @@ public sealed class GameSession
 
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
         var meta = MetaHost.Install(loader, store ?? _store(), director.ShowSelect);
+        director.Card = meta.Card;
         SceneOperation load;
         if (play.Select)
         {

@@ -3,6 +3,7 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using Tarnwick.App;
 using Tarnwick.Components;
@@ -91,13 +92,14 @@ public sealed class LevelSelectTests
     /// <summary>The game as the exe starts it, on the headless host, with the engine's failures collected.</summary>
     private sealed class CourseGame : IDisposable
     {
+        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
         private readonly HostedRuntime _host;
         private readonly ScriptedInputSource _pointer;
 
         public CourseGame(PlayOptions play)
         {
-            // The game as the exe starts it, booted by the session; a fault in a frame ends the run.
-            var session = new GameSession(ContentRoot.Find());
+            // The game as the exe starts it, booted by the session, on a store of its own; a fault in a frame ends the run.
+            var session = new GameSession(ContentRoot.Find(), () => new PreferenceStore(Path.Combine(_folder, "preferences.json")));
             _host = session.Boot.Headless(0.02f);
             _pointer = _host.Pointer!;
             var game = session.StartGame(_host, play);
@@ -151,6 +153,10 @@ public sealed class LevelSelectTests
             _host.Step(4);
         }
 
-        public void Dispose() => _host.Dispose();
+        public void Dispose()
+        {
+            _host.Dispose();
+            Directory.Delete(_folder, recursive: true);
+        }
     }
 }

@@ -5,6 +5,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using Quill.Essence;
 using Tarnwick.App;
@@ -123,13 +124,14 @@ public sealed class PlayPickerTests
     /// <summary>The play command's start on the headless host, with the engine's failures collected.</summary>
     private sealed class PickedGame : IDisposable
     {
+        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
         private readonly HostedRuntime _host;
         private readonly ScriptedInputSource _pointer;
 
         public PickedGame(PlayOptions play)
         {
-            // The game as the exe starts it, booted by the session; a fault in a frame ends the run.
-            var session = new GameSession(ContentRoot.Find());
+            // The game as the exe starts it, booted by the session, on a store of its own; a fault in a frame ends the run.
+            var session = new GameSession(ContentRoot.Find(), () => new PreferenceStore(Path.Combine(_folder, "preferences.json")));
             _host = session.Boot.Headless(0.02f);
             _pointer = _host.Pointer!;
             var game = session.StartGame(_host, play);
@@ -174,7 +176,11 @@ public sealed class PlayPickerTests
             return Walk(root).OfType<BallsController>().SingleOrDefault();
         }
 
-        public void Dispose() => _host.Dispose();
+        public void Dispose()
+        {
+            _host.Dispose();
+            Directory.Delete(_folder, recursive: true);
+        }
 
         private static IEnumerable<Controller> Walk(Controller controller)
         {

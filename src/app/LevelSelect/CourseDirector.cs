@@ -30,6 +30,9 @@ public sealed class CourseDirector
 
     public CourseCatalog Course => _course;
 
+    /// <summary>The player's saved course card, shown on the select screen's tiles; none before the meta host has it.</summary>
+    public Progress.CourseCard? Card { get; set; }
+
     /// <summary>The level on screen, 1-based; 0 on the select screen.</summary>
     public int Current { get; private set; }
 
