@@ -40,7 +40,7 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void ThePopupReplaysGoesOnToTheFollowingLevelAndBackToTheSelectWithTheWinsMarked()
+    public void ThePopupReplaysGoesOnToTheFollowingLevelAndAfterTheLastToTheCourseCompleteScreenThenBackToTheSelectWithTheWinsMarked()
     {
         using var game = new CourseGame(new PlayOptions { Level = 8 });
         var replayed = game.Level;
@@ -55,9 +55,16 @@ public sealed class LevelSelectTests
         Assert.Equal("level-09", game.Level.gameObject.scene.name);
         Assert.Equal(9, game.Picker.Level);
 
-        // After the last level the course goes back to its select screen.
+        // After the last level the course-complete screen: a line per level with its bests, and back to all levels.
         game.Win();
         game.Tap(game.PopupButton("FollowingButton"));
+        Assert.Equal(CourseCompleteScreen.Scene, SceneManager.GetActiveScene().name);
+        var complete = game.Complete;
+        Assert.Equal(9, complete.Lines.Count);
+        Assert.Equal(["not won", "1 stroke"], new[] { 0, 8 }.Select(i => Text(complete.Lines[i].transform, "Strokes")));
+        Assert.Equal("2 / 9 levels won", Text(complete.transform, "Panel/Levels"));
+        Assert.False(game.Picker.gameObject.activeInHierarchy);
+        game.Tap(complete.AllLevelsButton!);
         Assert.Equal(CourseDirector.SelectScene, SceneManager.GetActiveScene().name);
         var won = game.Select.LevelButtons.Select(b => b.transform.Find("Won")!.gameObject.activeSelf).ToList();
         Assert.Equal(Enumerable.Range(1, 9).Select(n => n is 8 or 9), won);
@@ -87,18 +94,22 @@ public sealed class LevelSelectTests
         Assert.Equal(CourseDirector.SelectScene, SceneManager.GetActiveScene().name);
     }
 
-    private static string Text(Button button, string child) => button.transform.Find(child)!.GetComponent<Text>()!.text;
+    private static string Text(Button button, string child) => Text(button.transform, child);
+
+    private static string Text(Transform from, string child) => from.Find(child)!.GetComponent<Text>()!.text;
 
     /// <summary>The game as the exe starts it, on the headless host, with the engine's failures collected.</summary>
     private sealed class CourseGame : IDisposable
     {
-        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
         private readonly HostedRuntime _host;
         private readonly ScriptedInputSource _pointer;
 
+        // The player's store of this game alone: a run never reads or leaves progress in the user's config folder.
+        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
+
         public CourseGame(PlayOptions play)
         {
-            // The game as the exe starts it, booted by the session, on a store of its own; a fault in a frame ends the run.
+            // The game as the exe starts it, booted by the session; a fault in a frame ends the run.
             var session = new GameSession(ContentRoot.Find(), () => new PreferenceStore(Path.Combine(_folder, "preferences.json")));
             _host = session.Boot.Headless(0.02f);
             _pointer = _host.Pointer!;
@@ -119,6 +130,9 @@ public sealed class LevelSelectTests
 
         public LevelSelectScreen Select =>
             SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponentInChildren<LevelSelectScreen>(true)).Single(s => s != null)!;
+
+        public CourseCompleteScreen Complete =>
+            SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponentInChildren<CourseCompleteScreen>(true)).Single(s => s != null)!;
 
         public LevelContext Level =>
             SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<LevelContext>()).Single(c => c != null)!;

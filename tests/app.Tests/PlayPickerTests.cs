@@ -124,13 +124,15 @@ public sealed class PlayPickerTests
     /// <summary>The play command's start on the headless host, with the engine's failures collected.</summary>
     private sealed class PickedGame : IDisposable
     {
-        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
         private readonly HostedRuntime _host;
         private readonly ScriptedInputSource _pointer;
 
+        // The player's store of this game alone: a run never reads or leaves progress in the user's config folder.
+        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
+
         public PickedGame(PlayOptions play)
         {
-            // The game as the exe starts it, booted by the session, on a store of its own; a fault in a frame ends the run.
+            // The game as the exe starts it, booted by the session; a fault in a frame ends the run.
             var session = new GameSession(ContentRoot.Find(), () => new PreferenceStore(Path.Combine(_folder, "preferences.json")));
             _host = session.Boot.Headless(0.02f);
             _pointer = _host.Pointer!;

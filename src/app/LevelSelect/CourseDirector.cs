@@ -66,7 +66,17 @@ public sealed class CourseDirector
         }
     }
 
-    /// <summary>The level after the one on screen; after the last one, the select screen.</summary>
+    /// <summary>The course's end: its totals and bests, with a way back to all levels.</summary>
+    public void ShowComplete()
+    {
+        if (TryOpen(CourseCompleteScreen.Scene))
+        {
+            Current = 0;
+            _picker?.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The level after the one on screen; after the last one, the course-complete screen.</summary>
     public void PlayFollowing()
     {
         // The chips may have changed the level behind this director's back: the scene on screen tells.
@@ -74,7 +84,7 @@ public sealed class CourseDirector
         var level = (onScreen > 0 ? onScreen : Current) + 1;
         if (level > _course.Count)
         {
-            ShowSelect();
+            ShowComplete();
         }
         else
         {
@@ -82,7 +92,7 @@ public sealed class CourseDirector
         }
     }
 
-    /// <summary>Starts loading a scene as the only one; a select screen in it gets this director when it is built.</summary>
+    /// <summary>Starts loading a scene as the only one; a course screen in it (select, complete) gets this director when it is built.</summary>
     /// <exception cref="ContentException">The scene's file is bad.</exception>
     public SceneOperation Open(string scene)
     {
@@ -101,6 +111,7 @@ public sealed class CourseDirector
         foreach (var root in scene.GetRootGameObjects())
         {
             root.GetComponentInChildren<LevelSelectScreen>(true)?.Show(this);
+            root.GetComponentInChildren<CourseCompleteScreen>(true)?.Show(this);
         }
     }
 
