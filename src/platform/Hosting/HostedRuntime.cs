@@ -75,36 +75,44 @@ public sealed class HostedRuntime : IDisposable
     /// frame when asked. Returns the exit code: 0, or 1 after writing the first fault's line to <paramref name="errors"/>
     /// when the policy fails the run.
     /// </summary>
-    public int Run(int? frames, string? screenshot, TextWriter errors)
-    {
-        while ((frames == null || FramesRun < frames) && !Host.CloseRequested && !Faults.EndsRun)
-        {
-            Host.Step();
-        }
-
-        if (Faults.EndsRun)
-        {
-            errors.WriteLine(Faults.FirstLine);
-            return 1;
-        }
-
-        if (FramesRun > 0 && Host is WindowHost window)
-        {
-            Log.Info("{0} frames, {1:F3} ms of work per frame on average.", FramesRun, window.TotalWorkSeconds * 1000.0 / FramesRun);
-        }
-
-        if (screenshot != null)
-        {
-            Host.SaveScreenshot(screenshot);
-            Log.Info("Screenshot saved to {0}.", screenshot);
-        }
-
-        return 0;
-    }
+    public int Run(int? frames, string? screenshot, TextWriter errors) => Run(Host, Faults, frames, screenshot, errors);
 
     public void Dispose()
     {
         Faults.Dispose();
         Host.Dispose();
+    }
+
+    internal static int Run(IGameHost host, FrameFaults faults, int? frames, string? screenshot, TextWriter errors)
+    {
+        while ((frames == null || host.FramesRun < frames) && !host.CloseRequested && !faults.EndsRun)
+        {
+            host.Step();
+        }
+
+        if (faults.EndsRun)
+        {
+            errors.WriteLine(faults.FirstLine);
+            return 1;
+        }
+
+        if (host is WindowHost { FramesRun: > 0 } window)
+        {
+            var count = (double)window.FramesRun;
+            Log.Info(
+                "{0} frames, {1:F3} ms per frame on average: {2:F3} ms of work, {3:F3} ms presenting.",
+                window.FramesRun,
+                (window.TotalWorkSeconds + window.TotalPresentSeconds) * 1000.0 / count,
+                window.TotalWorkSeconds * 1000.0 / count,
+                window.TotalPresentSeconds * 1000.0 / count);
+        }
+
+        if (screenshot != null)
+        {
+            host.SaveScreenshot(screenshot);
+            Log.Info("Screenshot saved to {0}.", screenshot);
+        }
+
+        return 0;
     }
 }
