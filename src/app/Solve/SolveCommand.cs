@@ -30,7 +30,8 @@ public static class SolveCommand
             CustomParser = ParseJobs,
         };
         var check = new Option<bool>("--check") { Description = "Solve nothing: report every table that is missing or stale." };
-        var command = new Command("solve", "Solve the shot force tables of the levels, headless, with a progress bar.") { level, jobs, check };
+        var verify = new Option<bool>("--verify") { Description = "Solve nothing: shoot every winning entry in the live level and say which land before the ball stops." };
+        var command = new Command("solve", "Solve the shot force tables of the levels, headless, with a progress bar.") { level, jobs, check, verify };
 
         // The solver draws nothing: a picture asked of it would silently never come.
         command.Validators.Add(result =>
@@ -41,12 +42,12 @@ public static class SolveCommand
             }
         });
         command.SetAction(parse => shared.TrySession(Console.Error) is { } session
-            ? Run(session, parse.GetValue(level)!, parse.GetValue(jobs), parse.GetValue(check), Console.Out)
+            ? Run(session, parse.GetValue(level)!, parse.GetValue(jobs), parse.GetValue(check), Console.Out, parse.GetValue(verify))
             : 1);
         return command;
     }
 
-    public static int Run(GameSession session, string level, int jobs, bool check, TextWriter output)
+    public static int Run(GameSession session, string level, int jobs, bool check, TextWriter output, bool verify = false)
     {
         CourseCatalog course;
         try
@@ -63,6 +64,11 @@ public static class SolveCommand
         {
             Console.Error.WriteLine($"'{level}' is not a level ({course.Range}) or '{All}'.");
             return AppCommandLine.BadCommandLine;
+        }
+
+        if (verify)
+        {
+            return SolveVerify.Run(session.Root, chosen, jobs, output);
         }
 
         return check ? Check(session, chosen, output) : Solve(session, chosen, jobs, output);
