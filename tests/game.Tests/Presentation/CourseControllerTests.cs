@@ -30,8 +30,6 @@ public sealed class CourseControllerTests
         level.Step(100);
         Assert.Equal("1 stroke", hud.Strokes);
         Assert.Equal("1", level.Root.GetComponentInChildren<WinPopupCourseView>(true)!.Strokes);
-        Assert.True(CourseSession.Of(level.Host.Runtime).IsWon("level-01"));
-        Assert.False(CourseSession.Of(level.Host.Runtime).IsWon("level-02"));
     }
 
     [Theory]

@@ -11,7 +11,7 @@ namespace Tarnwick.Controllers;
 
 /// <summary>
 /// The level's place in the course: counts the strokes of an attempt, hints at a scheme the player hasn't shot
-/// with yet, says why a level was lost, marks it won, and routes the popup's course buttons.
+/// with yet, says why a level was lost, and routes the popup's course buttons.
 /// </summary>
 public class CourseController : Controller
 {
@@ -20,7 +20,6 @@ public class CourseController : Controller
     private readonly CourseHudView _hud;
     private readonly WinPopupCourseView _popup;
     private readonly CourseSession _session;
-    private readonly string _scene;
     private int _strokes;
 
     public CourseController(LevelModel model, GameSettings settings, CourseHudView hud, WinPopupCourseView popup)
@@ -30,7 +29,6 @@ public class CourseController : Controller
         _hud = hud;
         _popup = popup;
         _session = CourseSession.Of(Platform.Scenes.GameRuntime.Current);
-        _scene = hud.gameObject.scene?.name ?? "";
     }
 
     /// <summary>Said for a moment where the hint goes when a pull is let go without a shot.</summary>
@@ -96,11 +94,7 @@ public class CourseController : Controller
         _hud.ShowNotice(PullFurtherNotice, NoticeTime, _session.NeedsHint(_settings.ControlType) ? hint : null);
     }
 
-    private void OnLevelCompleted()
-    {
-        _session.MarkWon(_scene);
-        _popup.SetStrokes(_strokes);
-    }
+    private void OnLevelCompleted() => _popup.SetStrokes(_strokes);
 
     private void OnGameTrigger(GameTrigger trigger)
     {
