@@ -700,7 +700,7 @@ def settings_assets():
         "_maxPullAngleOffset": 5,
         "_minFocusAlphaDistance": 0.18,
         # A release within a fingertip of the circle arms the shot: 12 px at the default window on every level.
-        "_minFocusDistance": 0.06,
+        "_minFocusDistance": 0.07,
         "_maxFocusDistance": 0.12,
         "_focusDistance": 0.28,
         "_maxFocusAlphaDistance": 0.22,
