@@ -111,7 +111,8 @@ public sealed class PlayPicker : Behaviour
 
     private void Refresh()
     {
-        _levelLabel.text = "Level " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The chip says what a tap does: the level it loads, not the one on screen.
+        _levelLabel.text = "Next: " + ((Level % PlayOptions.LevelCount) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _schemeLabel.text = SchemeName(_settings.ControlType);
     }
 }

@@ -38,11 +38,11 @@ public sealed class PlayPickerTests
             Assert.Equal(scene, context.gameObject.scene.name);
             Assert.Equal(LevelState.Aiming, context.container.GetInstance<LevelModel>().LevelState);
 
-            // Only the new level and the kept objects are loaded, the chips among them, saying where the player is.
+            // Only the new level and the kept objects are loaded, the chips among them, saying where a tap goes next.
             Assert.Equal(2, SceneManager.sceneCount);
             Assert.True(game.Picker.isActiveAndEnabled);
             Assert.Equal(level, game.Picker.Level);
-            Assert.Equal("Level " + level, game.Label(game.Picker.LevelButton));
+            Assert.Equal("Next: " + ((level % PlayOptions.LevelCount) + 1), game.Label(game.Picker.LevelButton));
         }
 
         Assert.Empty(game.Failures);
