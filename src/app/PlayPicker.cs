@@ -112,7 +112,8 @@ public sealed class PlayPicker : Behaviour
     private void Refresh()
     {
         // The chip says what a tap does: the level it loads, not the one on screen.
-        _levelLabel.text = "Next: " + ((Level % PlayOptions.LevelCount) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var count = _course?.Count ?? 0;
+        _levelLabel.text = "Next: " + (count > 0 ? (Level % count) + 1 : 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _schemeLabel.text = SchemeName(_settings.ControlType);
     }
 }
