@@ -49,7 +49,9 @@ def publish(rid, folder, aot):
         "dotnet", "publish", str(APP), "-c", "Release", "-r", rid, "--self-contained", "true", "-o", str(folder),
         "-p:AuthorTools=false", "-p:PublishTrimmed=true", "-p:DebugType=none", "-p:TreatWarningsAsErrors=true",
     ]
-    command += ["-p:PublishAot=true"] if aot else ["-p:PublishSingleFile=true"]
+    # Ahead of time where it ships (linux-x64); elsewhere one file, precompiled so that start-up doesn't wait for the JIT
+    # (trimming drops the framework's own precompiled code, which ReadyToRun puts back).
+    command += ["-p:PublishAot=true"] if aot else ["-p:PublishSingleFile=true", "-p:PublishReadyToRun=true"]
     print(f"== {rid}{' (ahead-of-time)' if aot else ''}: {' '.join(command[1:])}", flush=True)
     result = subprocess.run(command, cwd=ROOT, capture_output=True, text=True, check=False)
     if result.returncode != 0:
@@ -139,6 +141,9 @@ def main():
     for rid in args.rid or RIDS:
         folder = dist / f"tarnwick-{ver}-{rid}"
         aot = rid == "linux-x64" and not args.jit and aot_ships()
+        if rid == "linux-x64" and not args.jit and not aot:
+            print("make_release: no clang on PATH, so linux-x64 is built for the JIT instead of ahead of time "
+                  "(Debian: apt-get install clang lld)", file=sys.stderr)
         publish(rid, folder, aot)
         check_native(rid, folder)
         executable = folder / EXECUTABLE.get(rid, "Tarnwick")
@@ -162,8 +167,8 @@ def main():
 
 
 def aot_ships():
-    """Whether linux-x64 is compiled ahead of time (decided by measurement; see the release notes in the README)."""
-    return False
+    """linux-x64 ships compiled ahead of time (it starts faster than the JIT build); that needs a Linux host with clang."""
+    return sys.platform.startswith("linux") and shutil.which("clang") is not None
 
 
 if __name__ == "__main__":
