@@ -58,7 +58,8 @@ def publish(rid, folder, aot):
         # Say which platform, and keep the build's own errors (a runtime pack that can't be restored names itself there).
         lines = [l for l in (result.stdout + result.stderr).splitlines() if "error" in l.lower()] or result.stdout.splitlines()[-20:]
         fail(f"publishing {rid} failed:\n" + "\n".join(dict.fromkeys(lines)))
-    for leftover in folder.glob("*.dbg"):
+    # Debugging symbols are the author's: the native build's and any a referenced project left beside the game.
+    for leftover in [*folder.glob("*.dbg"), *folder.glob("*.pdb")]:
         leftover.unlink()
 
 
