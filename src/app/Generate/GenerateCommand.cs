@@ -44,7 +44,12 @@ public static class GenerateCommand
             return 1;
         }
 
-        var proof = new HoleProof(root, jobs, maxCandidates);
+        return Run(new HoleProof(root, jobs, maxCandidates), seed, difficulty, folder, count, output);
+    }
+
+    public static int Run(HoleProof proof, long seed, HoleDifficulty difficulty, string folder, int count, TextWriter output)
+    {
+        var maxCandidates = proof.MaxCandidates;
         var outcomes = new List<HoleOutcome>();
         for (var i = 0; i < count; i++)
         {

@@ -18,19 +18,22 @@ public sealed class HoleProof
 
     private readonly ContentRoot _content;
     private readonly int _jobs;
-    private readonly HoleGenerator _generator;
+    private readonly Func<long, HoleDifficulty, int, HoleDraft> _drafts;
 
-    public HoleProof(ContentRoot content, int jobs, int maxCandidates = DefaultMaxCandidates)
+    /// <param name="drafts">Candidate n of a seed; the generator's by default.</param>
+    public HoleProof(ContentRoot content, int jobs, int maxCandidates = DefaultMaxCandidates, Func<long, HoleDifficulty, int, HoleDraft>? drafts = null)
     {
         _content = content;
         _jobs = Math.Max(1, jobs);
         MaxCandidates = maxCandidates;
-        _generator = new HoleGenerator(path => content.TryGetFullPath(path, out var full, out _) && File.Exists(full));
+        var generator = new HoleGenerator(HasMaterial(content));
+        _drafts = drafts ?? generator.Draft;
     }
 
     public int MaxCandidates { get; }
 
-    public HoleGenerator Generator => _generator;
+    /// <summary>Whether the content has a file, for the themes' recoloured materials.</summary>
+    public static Func<string, bool> HasMaterial(ContentRoot content) => path => content.TryGetFullPath(path, out var full, out _) && File.Exists(full);
 
     /// <summary>Makes and proves the seed's hole in <paramref name="folder"/>; <paramref name="onCandidate"/> hears of each candidate as it starts.</summary>
     public HoleOutcome Prove(long seed, HoleDifficulty difficulty, string folder, Action<int>? onCandidate = null)
@@ -43,7 +46,7 @@ public sealed class HoleProof
         for (var candidate = 0; candidate < MaxCandidates; candidate++)
         {
             onCandidate?.Invoke(candidate);
-            var draft = _generator.Draft(seed, difficulty, candidate);
+            var draft = _drafts(seed, difficulty, candidate);
             var (reason, solve, layouts, replayed) = Try(draft, files);
             if (reason == null)
             {
