@@ -63,7 +63,7 @@ public class BallControllerFrameBenchmarks
     private void Build()
     {
         _host = new HeadlessHost();
-        _pointer = PresentationSystems.InstallHeadless(_host.Engine);
+        _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
         var floor = new SceneObject("Floor");
         floor.transform.position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);

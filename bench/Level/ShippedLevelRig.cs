@@ -35,7 +35,7 @@ internal sealed class ShippedLevelRig
     private readonly GameSettings _settings;
 
     /// <param name="development">Loads the level in development mode, with the shot solver in its tree.</param>
-    public ShippedLevelRig(Platform.Scenes.Engine engine, Action step, bool development = false)
+    public ShippedLevelRig(Platform.Scenes.GameRuntime engine, Action step, bool development = false)
     {
         _step = step;
         PlatformContent.Register();

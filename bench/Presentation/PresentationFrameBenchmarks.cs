@@ -39,7 +39,7 @@ public class PresentationFrameBenchmarks
     {
         _host = new HeadlessHost();
         _rig = new CameraRigSystem();
-        _host.Engine.AddSystem(_rig);
+        _host.Runtime.AddSystem(_rig);
 
         var root = new SceneObject("Animated");
         var curves = new List<string>();
@@ -94,6 +94,6 @@ public class PresentationFrameBenchmarks
     {
         _t += 1f / 60f;
         _target.position = new Vector3(MathF.Sin(_t), 0f, MathF.Cos(_t));
-        _rig.OnRender(_host.Engine);
+        _rig.OnRender(_host.Runtime);
     }
 }

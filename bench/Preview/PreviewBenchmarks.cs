@@ -26,14 +26,14 @@ public class PreviewBenchmarks
     {
         Log.SetSinks(new WarningsOnlyLogSink());
         _host = new HeadlessHost();
-        _host.Engine.RethrowExceptions = true;
+        _host.Runtime.RethrowExceptions = true;
         PlatformContent.Register();
         ContentTypes.RegisterAssembly(typeof(PhysicsPreview).Assembly);
-        _input = PresentationSystems.InstallHeadless(_host.Engine);
+        _input = PresentationSystems.InstallHeadless(_host.Runtime);
 
         // As the preview command does: the room's change to the layer table stays with this engine.
-        _host.Engine.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
-        ContentLoader.Install(_host.Engine, ContentRoot.Find());
+        _host.Runtime.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
+        ContentLoader.Install(_host.Runtime, ContentRoot.Find());
         var load = SceneManager.LoadSceneAsync("preview", LoadSceneMode.Single);
         _host.Step(2);
         if (!load.isDone || !PhysicsPreview.timeIsFreezed)

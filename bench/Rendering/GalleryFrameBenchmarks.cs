@@ -19,8 +19,8 @@ public class GalleryFrameBenchmarks
     public void SetupHeadless()
     {
         _headless = new HeadlessHost();
-        PresentationSystems.InstallHeadless(_headless.Engine);
-        GalleryScene.Load(_headless.Engine);
+        PresentationSystems.InstallHeadless(_headless.Runtime);
+        GalleryScene.Load(_headless.Runtime);
         _headless.Step(10);
     }
 
@@ -28,7 +28,7 @@ public class GalleryFrameBenchmarks
     public void SetupWindow()
     {
         _window = new WindowHost(new WindowOptions { Hidden = true, TargetFps = 0 });
-        GalleryScene.Load(_window.Engine);
+        GalleryScene.Load(_window.Runtime);
         _window.Run(10);
     }
 

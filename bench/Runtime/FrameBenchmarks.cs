@@ -35,7 +35,7 @@ public class FrameBenchmarks
 
         // Past the first frames: every Start has run and every list has its size.
         _host.Step(120);
-        if (_host.Engine.Coroutines.RunningCount != 200)
+        if (_host.Runtime.Coroutines.RunningCount != 200)
         {
             throw new InvalidOperationException("The benchmark expects 200 running routines.");
         }

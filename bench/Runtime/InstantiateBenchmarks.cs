@@ -17,7 +17,7 @@ public class InstantiateBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost();
-        var loader = ContentLoader.Install(_host.Engine, ContentRoot.Find());
+        var loader = ContentLoader.Install(_host.Runtime, ContentRoot.Find());
         _template = loader.LoadPrefab("prefabs/ball.prefab.json");
     }
 

@@ -22,9 +22,9 @@ public class SceneLoadBenchmarks
         PlatformContent.Register();
         ContentTypes.RegisterAssembly(typeof(Tarnwick.Contexts.LevelContext).Assembly);
         _host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(_host.Engine);
-        PhysicsSystem.Get(_host.Engine);
-        ContentLoader.Install(_host.Engine, ContentRoot.Find());
+        PresentationSystems.InstallHeadless(_host.Runtime);
+        PhysicsSystem.Get(_host.Runtime);
+        ContentLoader.Install(_host.Runtime, ContentRoot.Find());
         LoadAndUnload();
     }
 

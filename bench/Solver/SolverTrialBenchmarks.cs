@@ -31,13 +31,13 @@ public class SolverTrialBenchmarks
     public void SetupRaw()
     {
         var host = Own(new HeadlessHost());
-        var rig = new ShippedLevelRig(host.Engine, host.Step);
+        var rig = new ShippedLevelRig(host.Runtime, host.Step);
         rig.Settle();
         var ball = rig.Ball;
         var settings = ball.Settings;
         var safe = new ZoneVolume(ball.SafeZone);
         var target = new ZoneVolume(ball.TargetZone);
-        var step = host.Engine.Clock.FixedDeltaTime;
+        var step = host.Runtime.Clock.FixedDeltaTime;
         _shots = TrialShots.For(settings);
 
         // Raw worlds belong to no thread, so each worker's is built here from the one loaded level.
@@ -68,7 +68,7 @@ public class SolverTrialBenchmarks
         void SetUp(int worker)
         {
             var host = hosts[worker] = new HeadlessHost();
-            var rig = new ShippedLevelRig(host.Engine, host.Step, development: true);
+            var rig = new ShippedLevelRig(host.Runtime, host.Step, development: true);
             rig.Settle();
             var solver = solvers[worker] = rig.Solver ?? throw new InvalidOperationException("The level has no shot solver in development mode.");
             solver.BeginTrials(rig.Ball);
@@ -77,7 +77,7 @@ public class SolverTrialBenchmarks
             {
                 _shots = TrialShots.For(rig.Ball.Settings);
                 maxSteps = rig.Ball.Settings.MaxIterations;
-                step = host.Engine.Clock.FixedDeltaTime;
+                step = host.Runtime.Clock.FixedDeltaTime;
             }
         }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tarnwick.App.Solve;
 
 namespace Tarnwick.App;
 

@@ -18,6 +18,6 @@ public static class GalleryCommand
     public static int Run(RunOptions run, bool uncapped)
     {
         var window = new WindowOptions { TargetFps = uncapped ? 0 : 60 };
-        return WindowHost.RunApp(window, host => GalleryScene.Load(host.Engine), run.Frames, run.Screenshot);
+        return WindowHost.RunApp(window, host => GalleryScene.Load(host.Runtime), run.Frames, run.Screenshot);
     }
 }

@@ -22,7 +22,7 @@ public sealed class LevelRig : IDisposable
     public LevelRig(ContentRoot root, string scene, float frameTime = HeadlessHost.DefaultFrameTime)
     {
         _host = new HeadlessHost(frameTime);
-        var engine = _host.Engine;
+        var engine = _host.Runtime;
         engine.UnhandledException += _failures.Add;
         GameContent.Register();
         PhysicsSystem.Get(engine);
@@ -51,7 +51,7 @@ public sealed class LevelRig : IDisposable
     /// <summary>The most frames a level's ball takes to come to rest after the load.</summary>
     public const int SettleFrames = 300;
 
-    public Platform.Scenes.Engine Engine => _host.Engine;
+    public Platform.Scenes.GameRuntime Runtime => _host.Runtime;
 
     public HeadlessHost Host => _host;
 

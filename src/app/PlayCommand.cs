@@ -58,7 +58,7 @@ public static class PlayCommand
         {
             return run.Headless
                 ? RunHeadless(play, root, run.Frames ?? 600, Console.Out)
-                : WindowHost.RunApp(new WindowOptions(), host => Load(host.Engine, root, play), run.Frames, run.Screenshot);
+                : WindowHost.RunApp(new WindowOptions(), host => Load(host.Runtime, root, play), run.Frames, run.Screenshot);
         }
         catch (ContentException bad)
         {
@@ -69,7 +69,7 @@ public static class PlayCommand
 
     /// <summary>Installs the loader on the engine, applies the command line to the game settings and starts loading the level.</summary>
     /// <param name="store">The player's saved progress; the store in the user's config folder by default.</param>
-    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, PlayOptions play, PreferenceStore? store = null)
+    public static SceneOperation Load(Platform.Scenes.GameRuntime engine, ContentRoot root, PlayOptions play, PreferenceStore? store = null)
     {
         GameContent.Register();
         PhysicsSystem.Get(engine);
@@ -122,8 +122,8 @@ public static class PlayCommand
     private static int RunHeadless(PlayOptions play, ContentRoot root, int frames, TextWriter output)
     {
         using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Engine);
-        var load = Load(host.Engine, root, play);
+        PresentationSystems.InstallHeadless(host.Runtime);
+        var load = Load(host.Runtime, root, play);
         host.Step(frames);
         var scene = play.StartScene;
         if (!load.isDone || load.scene == null)
@@ -132,7 +132,7 @@ public static class PlayCommand
             return 1;
         }
 
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", scene, host.FramesRun, host.Engine.Clock.Time));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", scene, host.FramesRun, host.Runtime.Clock.Time));
         return 0;
     }
 

@@ -35,7 +35,7 @@ public static class PreviewCommand
         {
             return run.Headless
                 ? RunHeadless(root, run.Frames ?? 120, Console.Out)
-                : WindowHost.RunApp(Window, host => Load(host.Engine, root), run.Frames, run.Screenshot);
+                : WindowHost.RunApp(Window, host => Load(host.Runtime, root), run.Frames, run.Screenshot);
         }
         catch (ContentException bad)
         {
@@ -45,7 +45,7 @@ public static class PreviewCommand
     }
 
     /// <summary>Installs the loader on the engine and starts loading the room as the only scene.</summary>
-    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root)
+    public static SceneOperation Load(Platform.Scenes.GameRuntime engine, ContentRoot root)
     {
         GameContent.Register();
         UseOwnLayerTable(engine);
@@ -61,7 +61,7 @@ public static class PreviewCommand
     /// Gives the engine physics over a layer table of its own, unless it has physics already. The room's player lets
     /// its balls pass through one another; with its own table that change reaches no other engine in the process.
     /// </summary>
-    public static void UseOwnLayerTable(Platform.Scenes.Engine engine)
+    public static void UseOwnLayerTable(Platform.Scenes.GameRuntime engine)
     {
         if (engine.GetSystem<PhysicsSystem>() == null)
         {
@@ -72,8 +72,8 @@ public static class PreviewCommand
     private static int RunHeadless(ContentRoot root, int frames, TextWriter output)
     {
         using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Engine);
-        var load = Load(host.Engine, root);
+        PresentationSystems.InstallHeadless(host.Runtime);
+        var load = Load(host.Runtime, root);
         host.Step(frames);
         if (!load.isDone || load.scene == null)
         {
@@ -81,7 +81,7 @@ public static class PreviewCommand
             return 1;
         }
 
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Preview '{0}': {1} frames, {2:0.00} s run.", SceneName, host.FramesRun, host.Engine.Clock.Time));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Preview '{0}': {1} frames, {2:0.00} s run.", SceneName, host.FramesRun, host.Runtime.Clock.Time));
         return 0;
     }
 }

@@ -38,7 +38,7 @@ public static class SceneCommand
     public static int Run(string sceneName, int frames, ContentRoot root, TextWriter output)
     {
         using var host = new HeadlessHost();
-        var engine = host.Engine;
+        var engine = host.Runtime;
         // The same systems as in the window, with scripted input and nothing drawn.
         PhysicsSystem.Get(engine);
         PresentationSystems.InstallHeadless(engine);

@@ -97,12 +97,12 @@ public sealed class LevelSelectTests
 
         public CourseGame(PlayOptions play)
         {
-            _host.Engine.UnhandledException += _failures.Add;
-            _pointer = PresentationSystems.InstallHeadless(_host.Engine);
-            var load = PlayCommand.Load(_host.Engine, ContentRoot.Find(), play);
+            _host.Runtime.UnhandledException += _failures.Add;
+            _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
+            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play);
             _host.Step(3);
             Assert.True(load.isDone, "the first screen didn't load");
-            Director = CourseDirector.Of(_host.Engine)!;
+            Director = CourseDirector.Of(_host.Runtime)!;
             var kept = SceneManager.GetSceneByName(SceneRegistry.KeptSceneName)!;
             Picker = kept.GetRootGameObjects().Select(o => o.GetComponent<PlayPicker>()).Single(p => p != null)!;
         }

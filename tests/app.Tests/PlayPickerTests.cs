@@ -83,7 +83,7 @@ public sealed class PlayPickerTests
     public void TheChipsStayOnScreenClearOfTheGearAndTheMessage(int width, int height)
     {
         using var game = new PickedGame(new PlayOptions());
-        ScreenSize.Of(game.Engine).Set(width, height);
+        ScreenSize.Of(game.Runtime).Set(width, height);
         var hud = game.ActiveLevel.GetComponentInChildren<CanvasView>(true)!.transform;
         var level = ScreenRect(game.Picker.LevelButton.transform);
         var scheme = ScreenRect(game.Picker.SchemeButton.transform);
@@ -129,19 +129,19 @@ public sealed class PlayPickerTests
 
         public PickedGame(PlayOptions play)
         {
-            _host.Engine.UnhandledException += _failures.Add;
-            _pointer = PresentationSystems.InstallHeadless(_host.Engine);
-            var load = PlayCommand.Load(_host.Engine, ContentRoot.Find(), play);
+            _host.Runtime.UnhandledException += _failures.Add;
+            _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
+            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play);
             _host.Step(3);
             Assert.True(load.isDone, "the first level didn't load");
             var kept = SceneManager.GetSceneByName(SceneRegistry.KeptSceneName) ?? throw new InvalidOperationException("nothing is kept across loads");
             Picker = kept.GetRootGameObjects().Select(o => o.GetComponent<PlayPicker>()).Single(p => p != null)!;
-            Settings = _host.Engine.GetService<ContentLoader>()!.LoadSettings<GameSettings>(PlayCommand.GameSettingsPath);
+            Settings = _host.Runtime.GetService<ContentLoader>()!.LoadSettings<GameSettings>(PlayCommand.GameSettingsPath);
         }
 
         public PlayPicker Picker { get; }
 
-        public Platform.Scenes.Engine Engine => _host.Engine;
+        public Platform.Scenes.GameRuntime Runtime => _host.Runtime;
 
         public GameSettings Settings { get; }
 

@@ -16,7 +16,7 @@ public sealed class CourseDirector
     private readonly CourseList _course;
     private readonly PlayPicker? _picker;
 
-    public CourseDirector(Platform.Scenes.Engine engine, CourseList course, PlayPicker? picker)
+    public CourseDirector(Platform.Scenes.GameRuntime engine, CourseList course, PlayPicker? picker)
     {
         _course = course;
         _picker = picker;
@@ -36,7 +36,7 @@ public sealed class CourseDirector
     /// <summary>Says which level the host opened itself (0: the select screen).</summary>
     public void Track(int level) => Current = level;
 
-    public static CourseDirector? Of(Platform.Scenes.Engine engine) => engine.GetService<CourseDirector>();
+    public static CourseDirector? Of(Platform.Scenes.GameRuntime engine) => engine.GetService<CourseDirector>();
 
     public void ShowSelect()
     {

@@ -7,8 +7,9 @@ using Platform.UI;
 namespace Tarnwick.App;
 
 /// <summary>
-/// The first screen: a grid with a button per level, its number and name, a check on the levels won in this
-/// run; and a row for other screens' buttons (<see cref="AddButton"/>). Buttons are copies of one template.
+/// The first screen: a grid with a button per level, its number and name and its line of the course card (a
+/// check once won, the best gems as stars, the fewest strokes), the course's gem total, and a row for other
+/// screens' buttons (<see cref="AddButton"/>). Buttons are copies of one template.
 /// </summary>
 [ContentType]
 public sealed class LevelSelectScreen : Behaviour
@@ -27,6 +28,17 @@ public sealed class LevelSelectScreen : Behaviour
 
     [SerializeField]
     private SceneObject _extraButton = null!;
+
+    // "gems 14 / 27" over the grid: the best gems of every level against what the course holds.
+    [SerializeField]
+    private Text? _totalText;
+
+    // The gem stars of a tile: a collected one in this colour, one still to find in the other.
+    [SerializeField]
+    private Color _starOn = new(1f, 0.17f, 0.84f, 1f);
+
+    [SerializeField]
+    private Color _starOff = new(0.8f, 0.84f, 0.9f, 1f);
 
     [SerializeField]
     private int _columns = 3;
@@ -67,7 +79,8 @@ public sealed class LevelSelectScreen : Behaviour
     {
         _levelButton.SetActive(false);
         _extraButton.SetActive(false);
-        var director = CourseDirector.Of(Platform.Scenes.Engine.Current);
+        var director = CourseDirector.Of(Platform.Scenes.GameRuntime.Current);
+        var card = Platform.Scenes.GameRuntime.Current.GetService<Meta.MetaHost>()?.Card;
         var rows = (_course.Levels.Count + _columns - 1) / Math.Max(1, _columns);
         for (var i = 0; i < _course.Levels.Count; i++)
         {
@@ -78,8 +91,7 @@ public sealed class LevelSelectScreen : Behaviour
             copy.SetActive(true);
             SetText(copy, "Number", number.ToString(CultureInfo.InvariantCulture));
             SetText(copy, "Name", entry.Name);
-            var won = copy.transform.Find("Won");
-            won?.gameObject.SetActive(director?.Session.IsWon(entry.Scene) ?? false);
+            ShowCard(copy, card?.Of(entry.Scene));
 
             var column = i % _columns;
             var row = i / _columns;
@@ -91,6 +103,36 @@ public sealed class LevelSelectScreen : Behaviour
             button.onClick.AddListener(() => Choose(director, number, entry.Scene));
             _levels.Add(button);
         }
+
+        if (_totalText != null)
+        {
+            var scenes = _course.Levels.Select(l => l.Scene).ToList();
+            _totalText.text = string.Format(
+                CultureInfo.InvariantCulture,
+                "gems {0} / {1}",
+                card?.GemsOf(scenes) ?? 0,
+                scenes.Count * Progress.CourseCard.GemsPerLevel);
+        }
+    }
+
+    /// <summary>A tile's part of the course card: the check of a won level, its best gems as stars, its fewest strokes.</summary>
+    private void ShowCard(SceneObject tile, Progress.LevelCard? line)
+    {
+        var won = line?.Won ?? false;
+        tile.transform.Find("Won")?.gameObject.SetActive(won);
+        if (tile.transform.Find("Stars") is { } stars)
+        {
+            stars.gameObject.SetActive(won);
+            for (var i = 0; i < stars.childCount; i++)
+            {
+                if (stars.GetChild(i).GetComponent<Image>() is { } star)
+                {
+                    star.color = i < (line?.BestGems ?? 0) ? _starOn : _starOff;
+                }
+            }
+        }
+
+        SetText(tile, "Best", won ? string.Format(CultureInfo.InvariantCulture, line!.FewestStrokes == 1 ? "best {0} stroke" : "best {0} strokes", line.FewestStrokes) : "");
     }
 
     // Without a director (the scene loaded on its own) a button still opens its level.

@@ -40,13 +40,13 @@ public static class MetaCommand
             if (run.Headless)
             {
                 using var host = new HeadlessHost();
-                PresentationSystems.InstallHeadless(host.Engine);
-                Open(host.Engine, root, screen);
+                PresentationSystems.InstallHeadless(host.Runtime);
+                Open(host.Runtime, root, screen);
                 host.Step(run.Frames ?? 60);
                 return 0;
             }
 
-            return WindowHost.RunApp(new WindowOptions(), host => Open(host.Engine, root, screen), run.Frames, run.Screenshot);
+            return WindowHost.RunApp(new WindowOptions(), host => Open(host.Runtime, root, screen), run.Frames, run.Screenshot);
         }
         catch (Exception error) when (error is ContentException or DirectoryNotFoundException)
         {
@@ -55,7 +55,7 @@ public static class MetaCommand
         }
     }
 
-    private static SceneOperation Open(Platform.Scenes.Engine engine, ContentRoot root, string screen)
+    private static SceneOperation Open(Platform.Scenes.GameRuntime engine, ContentRoot root, string screen)
     {
         var load = PlayCommand.Load(engine, root, new PlayOptions { Select = true });
         engine.GetService<MetaHost>()!.OpenWhenStarted(screen);

@@ -9,6 +9,7 @@ using Quill.Hyper.Features.Missions.Constants;
 using Quill.Hyper.Features.Missions.Data;
 using Quill.Hyper.Features.Skins.Services;
 using Quill.Hyper.Game.Services;
+using Tarnwick.App.Progress;
 using Tarnwick.Contexts;
 using Tarnwick.Utils;
 
@@ -16,11 +17,12 @@ namespace Tarnwick.App.Meta;
 
 /// <summary>
 /// Brings the two meta features to life for the whole run: it binds the services into their contexts and creates
-/// their controllers, turns play into mission points and keys, and offers the missions and chest-room buttons on
+/// their controllers, checks the saved records before they load, keeps the course card and the wallet, hears every
+/// level's play (through <see cref="PlayReporter"/>), and offers the missions and chest-room buttons on
 /// every screen that isn't a level (the level select), with a button back to it in levels. It lives across scene loads.
 /// </summary>
 [ContentType]
-public sealed class MetaHost : Behaviour, ILevelEvents
+public sealed class MetaHost : Behaviour
 {
     public const string PrefabPath = "prefabs/meta/meta.prefab.json";
 
@@ -55,7 +57,8 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     private Text? _coinsText;
 
     private readonly List<SceneObject> _roots = [];
-    private LevelWatcher _watcher = null!;
+    private PlayReporter _reporter = null!;
+    private CourseCard _card = null!;
     private MetaWallet _wallet = null!;
     private ChestRoomModel _chestModel = null!;
     private Scene? _scene;
@@ -72,7 +75,9 @@ public sealed class MetaHost : Behaviour, ILevelEvents
 
     public MetaWallet Wallet => _wallet;
 
-    public LevelWatcher Watcher => _watcher;
+    public PlayReporter Reporter => _reporter;
+
+    public CourseCard Card => _card;
 
     public int Keys => _chestModel.KeysBalance;
 
@@ -92,7 +97,10 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         var host = meta.GetComponent<MetaHost>()
             ?? throw new InvalidOperationException($"{PrefabPath}: the prefab's root object has no MetaHost.");
         host.Attach(store);
-        loader.Engine.SetService(host);
+        loader.Runtime.SetService(host);
+
+        // Every level born from now on tells this host about its play.
+        CourseSession.Of(loader.Runtime).Listener = host._reporter;
         return host;
     }
 
@@ -108,13 +116,26 @@ public sealed class MetaHost : Behaviour, ILevelEvents
 
     public void KeyEarned() => _chestRoom.DispatchEvent(ChestRoomEvents.KeyCollected);
 
-    /// <summary>Missions counted per try start again; saved only when that changed something.</summary>
-    public void TryStarted()
+    /// <summary>
+    /// Missions counted per try start again, except a completed one, which waits for its claim; saved only when
+    /// that changed something.
+    /// </summary>
+    public void StartTryMissions()
     {
         var model = _missions.container.GetInstance<MissionsModel>();
-        var before = PointsHeld(model);
-        model.ResetProgressByStartLevel();
-        if (PointsHeld(model) != before)
+        var settings = _missions.container.GetInstance<MissionsSettings>();
+        var changed = false;
+        foreach (var record in model.UserProgress.MissionsProgress)
+        {
+            if (record.Points != 0 && model.IsMissionActive(record.MissionId) && !model.IsMissionCompleted(record.MissionId)
+                && settings.MissionsData.Any(m => m.Id == record.MissionId && m.ProgressType == MissionProgressType.ResetByStartLevel))
+            {
+                record.ResetProgress();
+                changed = true;
+            }
+        }
+
+        if (changed)
         {
             _missions.container.GetInstance<LocalDataService>().SaveData(model.UserProgress);
         }
@@ -122,7 +143,6 @@ public sealed class MetaHost : Behaviour, ILevelEvents
 
     protected override void Awake()
     {
-        _watcher = new LevelWatcher(this);
         _missionsButton?.onClick.AddListener(OpenMissions);
         _chestRoomButton?.onClick.AddListener(OpenChestRoom);
         _homeButton?.onClick.AddListener(GoHome);
@@ -142,29 +162,25 @@ public sealed class MetaHost : Behaviour, ILevelEvents
         }
 
         _openWhenStarted = null;
-        _watcher.Poll();
         ShowNumbers();
     }
 
     private void Attach(PreferenceStore store)
     {
         var settings = _chestRoom.container.GetInstance<ChestRoomSettings>();
-        var services = new MetaServices(new LocalDataService(store), new BonusReelService(_reel, settings.SkipButtonDelay), new SkinService());
-        _wallet = new MetaWallet(GiveKeys);
-        _missions.Host(services, _wallet);
+        var data = new LocalDataService(store);
+        var services = new MetaServices(data, new BonusReelService(_reel, settings.SkipButtonDelay), new SkinService());
+
+        // Each record stands on its own: one that can't be used starts afresh and takes no other with it.
+        SavedRecordCheck.Missions(data, _missions.container.GetInstance<MissionsSettings>());
+        SavedRecordCheck.ChestRoom(data);
+        _wallet = new MetaWallet(data, GiveKeys);
+        _card = new CourseCard(data);
+        _reporter = new PlayReporter(this, _card);
+        var save = new SaveScope(store);
+        _missions.Host(services, _wallet, save);
         _chestRoom.Host(services, _wallet);
         _chestModel = _chestRoom.container.GetInstance<ChestRoomModel>();
-    }
-
-    private static long PointsHeld(MissionsModel model)
-    {
-        var sum = 0L;
-        foreach (var record in model.UserProgress.MissionsProgress)
-        {
-            sum += record.Points;
-        }
-
-        return sum;
     }
 
     private void GiveKeys(int keys)
@@ -200,7 +216,6 @@ public sealed class MetaHost : Behaviour, ILevelEvents
             LastLevelScene = level.gameObject.scene.name;
         }
 
-        _watcher.Watch(level);
         _bar?.SetActive(level == null);
         _homeButton?.gameObject.SetActive(level != null);
     }
@@ -225,7 +240,7 @@ public sealed class MetaHost : Behaviour, ILevelEvents
     // The run's way to the level select when it has one (it also puts the level chips away); the select scene itself otherwise.
     private void GoHome()
     {
-        if (CourseSession.Of(Platform.Scenes.Engine.Current).LevelSelect is { } select)
+        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).LevelSelect is { } select)
         {
             select();
         }

@@ -1,6 +1,7 @@
 using Platform.Content;
 using Quill.Hyper.Features.Missions;
 using Quill.Hyper.Features.Missions.Controllers;
+using Tarnwick.App.Progress;
 
 namespace Tarnwick.App.Meta;
 
@@ -14,10 +15,11 @@ public sealed class MetaMissionsContext : MissionsContext
     public MissionsBoardController Board { get; private set; } = null!;
 
     /// <summary>Call in the binding phase: after the component woke, before its first frame.</summary>
-    public void Host(MetaServices services, MetaWallet wallet)
+    public void Host(MetaServices services, MetaWallet wallet, SaveScope save)
     {
         MetaBindings.BindServices(container, services);
         container.BindInstance(wallet);
+        container.BindInstance(save);
         BindController<MissionsBoardController>();
 
         // The model is initialised by MissionsController, so it comes first.

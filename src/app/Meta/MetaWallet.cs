@@ -1,28 +1,43 @@
 using Quill.Hyper.Game.Data;
+using Quill.Hyper.Game.Services;
+using Tarnwick.App.Progress;
 
 namespace Tarnwick.App.Meta;
 
 /// <summary>
-/// Pays the features' rewards: coins into this run's wallet, keys into the chest room. Coins are not saved (the
-/// two feature records are the game's only saved state), so a new run starts with none.
+/// Pays the features' rewards: coins into the saved wallet, keys into the chest room. The coins are saved at
+/// once under their own key, beside the features' records.
 /// </summary>
 public sealed class MetaWallet
 {
-    private readonly Action<int> _giveKeys;
+    public const long MaxCoins = 1_000_000_000_000;
 
-    public MetaWallet(Action<int> giveKeys)
+    private readonly LocalDataService _data;
+    private readonly Action<int> _giveKeys;
+    private WalletRecord _record;
+
+    public MetaWallet(LocalDataService data, Action<int> giveKeys)
     {
+        _data = data;
         _giveKeys = giveKeys;
+        _record = data.LoadData<WalletRecord>();
+        var repair = new RecordRepair(nameof(WalletRecord));
+        _record.Coins = repair.Clamp(nameof(WalletRecord.Coins), _record.Coins, 0, MaxCoins);
+        if (repair.Report())
+        {
+            Save();
+        }
     }
 
-    public long Coins { get; private set; }
+    public long Coins => _record.Coins;
 
     public void Pay(RewardType type, long value)
     {
         switch (type)
         {
             case RewardType.Cash:
-                Coins += value;
+                _record.Coins = Math.Clamp(_record.Coins + Math.Max(value, 0), 0, MaxCoins);
+                Save();
                 break;
             case RewardType.Key:
                 _giveKeys((int)Math.Clamp(value, 0, int.MaxValue));
@@ -33,4 +48,6 @@ public sealed class MetaWallet
                 break;
         }
     }
+
+    private void Save() => _data.SaveData(_record);
 }

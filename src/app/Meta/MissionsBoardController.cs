@@ -5,13 +5,16 @@ using Quill.Hyper.Features.Missions.Data;
 using Quill.Hyper.Features.Missions.Views;
 using Quill.Hyper.Game.Data;
 using Quill.Hyper.Game.Services;
+using Tarnwick.App.Progress;
 
 namespace Tarnwick.App.Meta;
 
 /// <summary>
 /// The missions popup's content and its claim flow: one row per active mission, and a claim that pays the
 /// mission, activates a replacement, completes the sequence when its steps are reached (paying it and starting
-/// the next) and saves. The indicator counts the missions waiting to be claimed.
+/// the next) and saves, all in one write. Rows stay where they are while the popup is up: the replacement takes
+/// the claimed row's place (it has no points yet, so no claim button comes up under the finger), and a claim with
+/// no replacement leaves its row saying so. The indicator counts the missions waiting to be claimed.
 /// </summary>
 public sealed class MissionsBoardController : Controller
 {
@@ -21,8 +24,9 @@ public sealed class MissionsBoardController : Controller
     private readonly MissionsIndicatorView _indicator;
     private readonly LocalDataService _localData;
     private readonly MetaWallet _wallet;
+    private readonly SaveScope _save;
 
-    // The mission each row shows, by row; a row's claim button is wired once, to its row index.
+    // The mission each row shows, by row, since the popup opened; a row's claim button is wired once, to its row index.
     private readonly List<string> _rowMissions = [];
     private int _wiredRows;
 
@@ -32,7 +36,8 @@ public sealed class MissionsBoardController : Controller
         MissionsPopupView popup,
         MissionsIndicatorView indicator,
         LocalDataService localData,
-        MetaWallet wallet)
+        MetaWallet wallet,
+        SaveScope save)
     {
         _model = model;
         _settings = settings;
@@ -40,12 +45,32 @@ public sealed class MissionsBoardController : Controller
         _indicator = indicator;
         _localData = localData;
         _wallet = wallet;
+        _save = save;
     }
 
-    /// <summary>The active missions in the order the popup lists them.</summary>
+    /// <summary>The active missions in the order the popup lists them when it opens.</summary>
     public IReadOnlyList<string> ActiveMissions => [.. _model.UserProgress.MissionsProgress.Select(m => m.MissionId).Where(_model.IsMissionActive)];
 
     public int ClaimableCount => ActiveMissions.Count(_model.IsMissionCompleted);
+
+    /// <summary>The text under the popup's title: what the current sequence still needs and what it pays.</summary>
+    public string SequenceLine
+    {
+        get
+        {
+            var left = Math.Max(_model.TotalSequenceSteps - _model.CompletedSequenceSteps, 0);
+            var reward = _model.CurrentSequenceReward;
+            var what = _model.CurrentSequenceRewardType == RewardType.Key ? (reward == 1 ? "key" : "keys") : "coins";
+            return string.Format(
+                CultureInfo.InvariantCulture,
+                "Sequence {0}: claim {1} more {2} for +{3} {4}",
+                _model.UserProgress.CurrentSequence + 1,
+                left,
+                left == 1 ? "mission" : "missions",
+                reward,
+                what);
+        }
+    }
 
     /// <summary>Claims a completed active mission; anything else is refused and changes nothing.</summary>
     public bool Claim(string missionId)
@@ -55,23 +80,34 @@ public sealed class MissionsBoardController : Controller
             return false;
         }
 
-        var reward = _model.GetMissionReward(missionId);
-        _model.ClaimMission(missionId);
-        _model.GetNextActiveMission();
-        _wallet.Pay(RewardType.Cash, reward);
-        if (_model.IsSequenceCompleted)
+        string? replacement = null;
+        _save.Run(() =>
         {
-            StartNextSequence();
+            var reward = _model.GetMissionReward(missionId);
+            _model.ClaimMission(missionId);
+            replacement = _model.GetNextActiveMission();
+            _wallet.Pay(RewardType.Cash, reward);
+            if (_model.IsSequenceCompleted)
+            {
+                StartNextSequence();
+            }
+
+            _localData.SaveData(_model.UserProgress);
+        });
+
+        var row = _rowMissions.IndexOf(missionId);
+        if (row >= 0 && replacement != null)
+        {
+            _rowMissions[row] = replacement;
         }
 
-        _localData.SaveData(_model.UserProgress);
         Refresh();
         return true;
     }
 
     protected override void OnInitialized()
     {
-        AddListener(MissionsEvents.OpenMissions, Refresh);
+        AddListener(MissionsEvents.OpenMissions, OnOpenMissions);
         AddListener<string>(MissionsEvents.MissionCompleted, OnMissionCompleted);
         RefreshIndicator();
     }
@@ -85,23 +121,45 @@ public sealed class MissionsBoardController : Controller
         DispatchEvent(MissionsEvents.StartNewSequence);
     }
 
+    // A fresh list each time the popup opens; until then rows only change in place.
+    private void OnOpenMissions()
+    {
+        _rowMissions.Clear();
+        Refresh();
+    }
+
     private void OnMissionCompleted(string missionId) => Refresh();
 
     private void Refresh()
     {
-        var active = ActiveMissions;
-        var rows = _popup.ShowRows(active.Count);
-        _rowMissions.Clear();
+        foreach (var id in ActiveMissions)
+        {
+            if (!_rowMissions.Contains(id))
+            {
+                _rowMissions.Add(id);
+            }
+        }
+
+        var rows = _popup.ShowRows(_rowMissions.Count);
         for (var i = 0; i < rows.Count; i++)
         {
-            var id = active[i];
-            _rowMissions.Add(id);
+            var id = _rowMissions[i];
             var row = rows[i];
             row.SetDescription(_model.GetMissionDescription(id));
-            row.SetProgress(_model.GetMissionProgress(id));
-            row.SetReward(_model.GetMissionReward(id));
-            row.SetProgressText(ProgressText(id));
-            row.SetCompleted(_model.IsMissionCompleted(id));
+            if (!_model.IsMissionActive(id))
+            {
+                row.SetProgress(1f);
+                row.SetProgressText("Claimed");
+                row.SetCompleted(false);
+            }
+            else
+            {
+                row.SetProgress(_model.GetMissionProgress(id));
+                row.SetReward(_model.GetMissionReward(id));
+                row.SetProgressText(ProgressText(id));
+                row.SetCompleted(_model.IsMissionActive(id) && _model.IsMissionCompleted(id));
+            }
+
             if (i >= _wiredRows)
             {
                 var index = i;
@@ -110,14 +168,7 @@ public sealed class MissionsBoardController : Controller
             }
         }
 
-        _popup.SetSequence(string.Format(
-            CultureInfo.InvariantCulture,
-            "Sequence {0}: {1}/{2} claimed, then +{3} {4}",
-            _model.UserProgress.CurrentSequence + 1,
-            _model.CompletedSequenceSteps,
-            _model.TotalSequenceSteps,
-            _model.CurrentSequenceReward,
-            _model.CurrentSequenceRewardType == RewardType.Key ? "keys" : "coins"));
+        _popup.SetSequence(SequenceLine);
         RefreshIndicator();
     }
 

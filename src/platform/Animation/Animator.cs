@@ -42,7 +42,7 @@ public sealed class Animator : Behaviour
             _controller = value;
             // Bound at once, enabled or not, so that the default values are those of this moment; while content
             // loads, the objects below may not exist yet, and Awake binds once they do.
-            if (IsAttached && !isDestroyed && !gameObject.Engine.IsLoading)
+            if (IsAttached && !isDestroyed && !gameObject.Runtime.IsLoading)
             {
                 EnsureBound();
             }

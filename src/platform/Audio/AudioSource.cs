@@ -93,5 +93,5 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDestroy() => Stop();
 
-    private AudioSystem? System => IsAttached && !isDestroyed ? AudioSystem.Of(gameObject.Engine) : null;
+    private AudioSystem? System => IsAttached && !isDestroyed ? AudioSystem.Of(gameObject.Runtime) : null;
 }

@@ -73,10 +73,10 @@ public sealed class AudioSystem : EngineSystem
     }
 
     /// <summary>The engine's audio system, or none when its host plays no sound at all.</summary>
-    public static AudioSystem? Of(Engine engine) => engine.GetSystem<AudioSystem>();
+    public static AudioSystem? Of(GameRuntime engine) => engine.GetSystem<AudioSystem>();
 
     /// <summary>The audio system of the calling thread's engine, if it has one.</summary>
-    public static AudioSystem? current => Engine.TryGetCurrent(out var engine) ? Of(engine) : null;
+    public static AudioSystem? current => GameRuntime.TryGetCurrent(out var engine) ? Of(engine) : null;
 
     /// <summary>Plays a clip once; volume is clamped to 0..1 and pitch to 0.25..4.</summary>
     public void Play(AudioClip clip, float volume = 1f, float pitch = 1f)
@@ -105,9 +105,9 @@ public sealed class AudioSystem : EngineSystem
         return loop;
     }
 
-    public override void OnFrameStart(Engine engine) => _sink.Update();
+    public override void OnFrameStart(GameRuntime engine) => _sink.Update();
 
-    public override void OnShutdown(Engine engine)
+    public override void OnShutdown(GameRuntime engine)
     {
         for (var i = _loops.Count - 1; i >= 0; i--)
         {

@@ -15,7 +15,7 @@ public sealed class RecordingAudioSink : IAudioSink
     /// <param name="now">The time stamp of an event; the current engine's unscaled time by default.</param>
     public RecordingAudioSink(Func<float>? now = null)
     {
-        _now = now ?? (() => Engine.TryGetCurrent(out var engine) ? engine.Clock.UnscaledTime : 0f);
+        _now = now ?? (() => GameRuntime.TryGetCurrent(out var engine) ? engine.Clock.UnscaledTime : 0f);
     }
 
     public IReadOnlyList<SoundEvent> Events => _events;

@@ -93,11 +93,11 @@ public sealed class CameraBrain : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => CameraRegistry.Of(gameObject.Engine).Brains.Add(this);
+    protected internal override void OnEnable() => CameraRegistry.Of(gameObject.Runtime).Brains.Add(this);
 
     protected internal override void OnDisable()
     {
-        CameraRegistry.Of(gameObject.Engine).Brains.Remove(this);
+        CameraRegistry.Of(gameObject.Runtime).Brains.Remove(this);
         _live = null;
     }
 }

@@ -12,7 +12,7 @@ internal sealed class CameraRegistry
     /// <summary>Counts activations; among equal priorities the most recently enabled camera is live.</summary>
     public int ActivationCounter { get; set; }
 
-    public static CameraRegistry Of(Engine engine)
+    public static CameraRegistry Of(GameRuntime engine)
     {
         var registry = engine.GetService<CameraRegistry>();
         if (registry == null)

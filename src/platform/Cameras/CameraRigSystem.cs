@@ -5,7 +5,7 @@ namespace Platform.Cameras;
 /// <summary>Moves the virtual cameras after their targets, then every brain's camera to its live virtual camera after the frame's updates, before drawing.</summary>
 public sealed class CameraRigSystem : EngineSystem
 {
-    public override void OnRender(Engine engine)
+    public override void OnRender(GameRuntime engine)
     {
         var registry = CameraRegistry.Of(engine);
         var dt = engine.Clock.DeltaTime;

@@ -45,7 +45,7 @@ public sealed class VirtualCamera : Behaviour
     {
         get
         {
-            foreach (var brain in CameraRegistry.Of(gameObject.Engine).Brains)
+            foreach (var brain in CameraRegistry.Of(gameObject.Runtime).Brains)
             {
                 if (brain.activeVirtualCamera == this)
                 {
@@ -97,14 +97,14 @@ public sealed class VirtualCamera : Behaviour
 
     protected internal override void OnEnable()
     {
-        var registry = CameraRegistry.Of(gameObject.Engine);
+        var registry = CameraRegistry.Of(gameObject.Runtime);
         registry.ActivationCounter++;
         ActivationStamp = registry.ActivationCounter;
         registry.VirtualCameras.Add(this);
         _snap = true;
     }
 
-    protected internal override void OnDisable() => CameraRegistry.Of(gameObject.Engine).VirtualCameras.Remove(this);
+    protected internal override void OnDisable() => CameraRegistry.Of(gameObject.Runtime).VirtualCameras.Remove(this);
 
     /// <summary>The fraction of the gap to close this step so that 1% is left after <paramref name="damping"/> seconds.</summary>
     private static float Approach(float damping, float deltaTime) =>

@@ -34,12 +34,12 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
     private readonly Dictionary<SceneObject, string> _templatePaths = [];
     private readonly Scene _templateScene;
 
-    public ContentLoader(Engine engine, ContentRoot root)
+    public ContentLoader(GameRuntime engine, ContentRoot root)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
         PlatformContent.Register();
-        Engine = engine;
+        Runtime = engine;
         Root = root;
         Assets = new AssetLibrary(this);
 
@@ -50,7 +50,7 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
         TemplateHolder.SetActive(false);
     }
 
-    public Engine Engine { get; }
+    public GameRuntime Runtime { get; }
 
     public ContentRoot Root { get; }
 
@@ -59,7 +59,7 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
     internal SceneObject TemplateHolder { get; }
 
     /// <summary>Makes a loader over <paramref name="root"/> (found from the app's folder by default) the engine's scene loader and cloner.</summary>
-    public static ContentLoader Install(Engine engine, ContentRoot? root = null)
+    public static ContentLoader Install(GameRuntime engine, ContentRoot? root = null)
     {
         var loader = new ContentLoader(engine, root ?? ContentRoot.Find());
         engine.Scenes.Loader = loader;
@@ -158,8 +158,8 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
             throw;
         }
 
-        var scene = parent != null ? parent.gameObject.scene : Engine.Scenes.ActiveScene;
-        Engine.BeginLoading();
+        var scene = parent != null ? parent.gameObject.scene : Runtime.Scenes.ActiveScene;
+        Runtime.BeginLoading();
         SceneObject root;
         try
         {
@@ -171,11 +171,11 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
         }
         catch
         {
-            Engine.AbortLoading();
+            Runtime.AbortLoading();
             throw;
         }
 
-        Engine.EndLoading(root);
+        Runtime.EndLoading(root);
         return root;
     }
 
@@ -225,7 +225,7 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
             session.Finish();
         }
 
-        Engine.BeginLoading();
+        Runtime.BeginLoading();
         try
         {
             PlanBuilder.Build(this, [plan], _templateScene, TemplateHolder.transform, made =>
@@ -246,7 +246,7 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
         finally
         {
             // Templates never wake: the load ends without hooks.
-            Engine.AbortLoading();
+            Runtime.AbortLoading();
         }
 
         return _templates[path];

@@ -23,7 +23,7 @@ public static class GalleryScene
     /// Reads and checks the gallery now (a <see cref="ContentException"/> names the file and the place of an
     /// error) and loads it as the only scene with the engine's next frame.
     /// </summary>
-    public static SceneOperation Load(Engine engine, ContentRoot? root = null)
+    public static SceneOperation Load(GameRuntime engine, ContentRoot? root = null)
     {
         RegisterContentTypes();
         if (engine.GetService<ContentLoader>() == null)

@@ -10,7 +10,7 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(float frameTime = DefaultFrameTime, Engine? engine = null)
+    public HeadlessHost(float frameTime = DefaultFrameTime, GameRuntime? engine = null)
     {
         if (!(frameTime > 0f))
         {
@@ -18,10 +18,10 @@ public sealed class HeadlessHost : IDisposable
         }
 
         FrameTime = frameTime;
-        Engine = engine ?? new Engine();
+        Runtime = engine ?? new GameRuntime();
     }
 
-    public Engine Engine { get; }
+    public GameRuntime Runtime { get; }
 
     public float FrameTime { get; set; }
 
@@ -34,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Frame(FrameTime);
+            Runtime.Frame(FrameTime);
             FramesRun++;
         }
     }
@@ -58,5 +58,5 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps for a span of simulated (unscaled) seconds.</summary>
     public void RunFor(float seconds) => Step((int)MathF.Ceiling((seconds / FrameTime) - 1e-4f));
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => Runtime.Dispose();
 }

@@ -12,7 +12,7 @@ namespace Platform.Hosting;
 public static class PresentationSystems
 {
     /// <param name="audio">Where sounds go; an engine that has no audio system yet gets a silent one without it.</param>
-    public static void Install(Engine engine, IInputSource input, IAudioSink? audio = null)
+    public static void Install(GameRuntime engine, IInputSource input, IAudioSink? audio = null)
     {
         var existing = engine.GetSystem<InputSystem>();
         if (existing != null)
@@ -53,7 +53,7 @@ public static class PresentationSystems
     }
 
     /// <summary>Installs the systems with a scripted input source and returns the source to drive.</summary>
-    public static ScriptedInputSource InstallHeadless(Engine engine)
+    public static ScriptedInputSource InstallHeadless(GameRuntime engine)
     {
         var source = new ScriptedInputSource();
         Install(engine, source);

@@ -10,7 +10,7 @@ namespace Platform.Hosting;
 
 /// <summary>
 /// Runs the engine's frame loop in a native window: each frame samples the window's input, runs
-/// <see cref="Engine.Frame"/> with the real frame time and draws into the back buffer. Only one window
+/// <see cref="GameRuntime.Frame"/> with the real frame time and draws into the back buffer. Only one window
 /// exists per process; open the next host after disposing the last.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -29,7 +29,7 @@ public sealed class WindowHost : IDisposable
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when no display is reachable.</summary>
-    public WindowHost(WindowOptions? options = null, Engine? engine = null)
+    public WindowHost(WindowOptions? options = null, GameRuntime? engine = null)
     {
         Options = options ?? new WindowOptions();
         if (_windowOpen)
@@ -91,14 +91,14 @@ public sealed class WindowHost : IDisposable
         _audio = AudioDevice.Open();
 
         _ownsEngine = engine == null;
-        Engine = engine ?? new Engine();
-        PresentationSystems.Install(Engine, _input, _audio);
+        Runtime = engine ?? new GameRuntime();
+        PresentationSystems.Install(Runtime, _input, _audio);
         SyncScreenSize();
     }
 
     public WindowOptions Options { get; }
 
-    public Engine Engine { get; }
+    public GameRuntime Runtime { get; }
 
     public int FramesRun { get; private set; }
 
@@ -125,7 +125,7 @@ public sealed class WindowHost : IDisposable
 
         _workTimer.Restart();
         Raylib.BeginDrawing();
-        Engine.Frame(delta);
+        Runtime.Frame(delta);
         Rlgl.DrawRenderBatchActive();
         _workTimer.Stop();
 
@@ -167,8 +167,8 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         SyncScreenSize();
-        var system = Engine.GetSystem<RenderSystem>() ?? throw new InvalidOperationException("The engine has no render system.");
-        return system.Capture(Engine);
+        var system = Runtime.GetSystem<RenderSystem>() ?? throw new InvalidOperationException("The engine has no render system.");
+        return system.Capture(Runtime);
     }
 
     /// <summary>Saves the current state as a PNG.</summary>
@@ -233,18 +233,18 @@ public sealed class WindowHost : IDisposable
         {
             if (_ownsEngine)
             {
-                Engine.Dispose();
+                Runtime.Dispose();
             }
             else
             {
                 // The engine lives on without the window: its GPU copies go, and its input falls idle.
-                Engine.GetSystem<RenderSystem>()?.OnShutdown(Engine);
-                if (Engine.GetSystem<InputSystem>() is { } input)
+                Runtime.GetSystem<RenderSystem>()?.OnShutdown(Runtime);
+                if (Runtime.GetSystem<InputSystem>() is { } input)
                 {
                     input.Source = new ScriptedInputSource();
                 }
 
-                if (AudioSystem.Of(Engine) is { } sound)
+                if (AudioSystem.Of(Runtime) is { } sound)
                 {
                     sound.Sink = new SilentAudioSink();
                 }
@@ -267,7 +267,7 @@ public sealed class WindowHost : IDisposable
         var height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0)
         {
-            ScreenSize.Of(Engine).Set(width, height);
+            ScreenSize.Of(Runtime).Set(width, height);
         }
     }
 
@@ -291,7 +291,7 @@ public sealed class WindowHost : IDisposable
 
     private void WatchEscape()
     {
-        if (Engine.GetSystem<InputSystem>()?.GetKeyDown(KeyCode.Escape) != true)
+        if (Runtime.GetSystem<InputSystem>()?.GetKeyDown(KeyCode.Escape) != true)
         {
             return;
         }

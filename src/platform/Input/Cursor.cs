@@ -24,5 +24,5 @@ public static class Cursor
         set => lockState = value ? CursorLockMode.None : CursorLockMode.Locked;
     }
 
-    private static InputSystem? System => Engine.TryGetCurrent(out var engine) ? engine.GetSystem<InputSystem>() : null;
+    private static InputSystem? System => GameRuntime.TryGetCurrent(out var engine) ? engine.GetSystem<InputSystem>() : null;
 }

@@ -83,7 +83,7 @@ public static class Input
         };
     }
 
-    private static InputSystem? System => Engine.TryGetCurrent(out var engine) ? engine.GetSystem<InputSystem>() : null;
+    private static InputSystem? System => GameRuntime.TryGetCurrent(out var engine) ? engine.GetSystem<InputSystem>() : null;
 
     private static InputState State => System?.Current ?? _idle;
 }

@@ -22,7 +22,7 @@ public sealed class InputSystem : EngineSystem
     private readonly PointerEventData _event = new();
     private readonly UiRaycaster _uiRaycaster = new();
     private readonly List<Component> _handlers = [];
-    private Engine? _engine;
+    private GameRuntime? _engine;
     private SceneObject? _uiPress;
     private SceneObject? _uiClick;
     private SceneObject? _uiDrag;
@@ -68,7 +68,7 @@ public sealed class InputSystem : EngineSystem
 
     public bool GetKeyUp(KeyCode key) => !_current.GetKey(key) && _previous.GetKey(key);
 
-    public override void OnFrameStart(Engine engine)
+    public override void OnFrameStart(GameRuntime engine)
     {
         _engine = engine;
         _previous.CopyFrom(_current);
@@ -105,7 +105,7 @@ public sealed class InputSystem : EngineSystem
         return Mathf.MoveTowards(value, target, AxisSpeed * dt);
     }
 
-    private void RoutePointer(Engine engine)
+    private void RoutePointer(GameRuntime engine)
     {
         var position = _current.pointerPosition;
         var screen = ScreenSize.Of(engine);
@@ -189,7 +189,7 @@ public sealed class InputSystem : EngineSystem
         }
     }
 
-    private void PressWorld(Engine engine, Vector2 position)
+    private void PressWorld(GameRuntime engine, Vector2 position)
     {
         var raycaster = engine.GetService<IColliderRaycaster>();
         var camera = Camera.main;

@@ -10,9 +10,9 @@ namespace Platform.Input;
 /// </summary>
 public sealed class PhysicsColliderRaycaster : IColliderRaycaster
 {
-    private readonly Engine _engine;
+    private readonly GameRuntime _engine;
 
-    public PhysicsColliderRaycaster(Engine engine)
+    public PhysicsColliderRaycaster(GameRuntime engine)
     {
         _engine = engine;
     }

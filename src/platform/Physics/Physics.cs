@@ -31,7 +31,7 @@ public static class Physics
 
     public static PhysicsScene defaultPhysicsScene => System.defaultPhysicsScene;
 
-    private static PhysicsSystem System => PhysicsSystem.Get(Engine.Current);
+    private static PhysicsSystem System => PhysicsSystem.Get(GameRuntime.Current);
 
     /// <summary>Steps the shared world by hand.</summary>
     public static void Simulate(float step) => defaultPhysicsScene.Simulate(step);

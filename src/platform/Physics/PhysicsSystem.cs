@@ -37,7 +37,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal IReadOnlyList<PhysicsWorld> OwnWorlds => _own;
 
     /// <summary>The engine's physics, added to it on first use.</summary>
-    public static PhysicsSystem Get(Engine engine)
+    public static PhysicsSystem Get(GameRuntime engine)
     {
         var system = engine.GetSystem<PhysicsSystem>();
         if (system is null)
@@ -52,7 +52,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>The physics world of a scene: its own one, or the shared one.</summary>
     public PhysicsScene GetPhysicsScene(Scene scene) => scene.ownPhysics ? OwnScene(scene) : defaultPhysicsScene;
 
-    public override void OnFixedStep(Engine engine, float fixedDeltaTime)
+    public override void OnFixedStep(GameRuntime engine, float fixedDeltaTime)
     {
         if (AutoSimulation)
         {
@@ -60,7 +60,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    public override void OnSceneRemoved(Engine engine, Scene scene)
+    public override void OnSceneRemoved(GameRuntime engine, Scene scene)
     {
         if (scene.SystemState.Remove(typeof(PhysicsScene), out var state) && state is PhysicsScene own)
         {
@@ -69,7 +69,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    public override void OnShutdown(Engine engine)
+    public override void OnShutdown(GameRuntime engine)
     {
         foreach (var world in _own)
         {
@@ -82,7 +82,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal static PhysicsWorld For(SceneObject target)
     {
-        var system = Get(target.Engine);
+        var system = Get(target.Runtime);
         return system.GetPhysicsScene(target.scene).World;
     }
 

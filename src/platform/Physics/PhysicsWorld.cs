@@ -348,7 +348,7 @@ internal sealed class PhysicsWorld : IDisposable
                 continue;
             }
 
-            target.Engine.Invoke(behaviour, phase, other, static (b, p, o) =>
+            target.Runtime.Invoke(behaviour, phase, other, static (b, p, o) =>
             {
                 switch (p)
                 {
@@ -389,7 +389,7 @@ internal sealed class PhysicsWorld : IDisposable
 
             // Set for every receiver: a callback may have stepped the world and reused the instance meanwhile.
             _collision.Set(self, other, relative, point, normal, phase != SimEventPhase.Exit);
-            target.Engine.Invoke(behaviour, phase, _collision, static (b, p, c) =>
+            target.Runtime.Invoke(behaviour, phase, _collision, static (b, p, c) =>
             {
                 switch (p)
                 {

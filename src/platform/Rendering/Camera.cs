@@ -23,7 +23,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            if (!Engine.TryGetCurrent(out var engine))
+            if (!GameRuntime.TryGetCurrent(out var engine))
             {
                 return null;
             }
@@ -77,9 +77,9 @@ public sealed class Camera : Behaviour
     /// <summary>Layer bits this camera draws; all by default.</summary>
     public int cullingMask { get; set; } = -1;
 
-    public int pixelWidth => ScreenSize.Of(gameObject.Engine).Width;
+    public int pixelWidth => ScreenSize.Of(gameObject.Runtime).Width;
 
-    public int pixelHeight => ScreenSize.Of(gameObject.Engine).Height;
+    public int pixelHeight => ScreenSize.Of(gameObject.Runtime).Height;
 
     public float aspect => (float)pixelWidth / pixelHeight;
 
@@ -172,7 +172,7 @@ public sealed class Camera : Behaviour
         return ray.GetPoint(fromCamera);
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Engine).Cameras.Add(this);
+    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Cameras.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Engine).Cameras.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Cameras.Remove(this);
 }

@@ -20,7 +20,7 @@ internal sealed class FrameRenderer : IDisposable
     private RenderTexture2D _target;
     private int _targetGeneration;
 
-    public void Render(Engine engine)
+    public void Render(GameRuntime engine)
     {
         var size = ScreenSize.Of(engine);
         var world = RenderWorld.Of(engine);
@@ -53,7 +53,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    public unsafe FrameCapture Capture(Engine engine, int width, int height)
+    public unsafe FrameCapture Capture(GameRuntime engine, int width, int height)
     {
         if (_target.Id == 0 || _targetGeneration != GraphicsDevice.Generation || _target.Texture.Width != width || _target.Texture.Height != height)
         {

@@ -10,7 +10,7 @@ public sealed class Light : Behaviour
 
     public float intensity { get; set; } = 1f;
 
-    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Engine).Lights.Add(this);
+    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Lights.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Engine).Lights.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Lights.Remove(this);
 }

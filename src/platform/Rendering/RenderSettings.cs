@@ -20,9 +20,9 @@ public sealed class RenderSettings
 
     public Color fallbackLightColor { get; set; } = new(0.62f, 0.6f, 0.55f);
 
-    public static RenderSettings current => Of(Engine.Current);
+    public static RenderSettings current => Of(GameRuntime.Current);
 
-    public static RenderSettings Of(Engine engine)
+    public static RenderSettings Of(GameRuntime engine)
     {
         var settings = engine.GetService<RenderSettings>();
         if (settings == null)

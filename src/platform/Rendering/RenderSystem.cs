@@ -14,7 +14,7 @@ public sealed class RenderSystem : EngineSystem
     public bool DrawEachFrame { get; set; } = true;
 
     /// <summary>Draws on to the current target (the window's back buffer while a frame is open).</summary>
-    public override void OnRender(Engine engine)
+    public override void OnRender(GameRuntime engine)
     {
         if (DrawEachFrame && GraphicsDevice.IsOpen)
         {
@@ -23,7 +23,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>Draws the current state once more into an off-screen texture of the screen's size and reads it back.</summary>
-    public FrameCapture Capture(Engine engine)
+    public FrameCapture Capture(GameRuntime engine)
     {
         if (!GraphicsDevice.IsOpen)
         {
@@ -34,5 +34,5 @@ public sealed class RenderSystem : EngineSystem
         return _renderer.Capture(engine, size.Width, size.Height);
     }
 
-    public override void OnShutdown(Engine engine) => _renderer.Dispose();
+    public override void OnShutdown(GameRuntime engine) => _renderer.Dispose();
 }

@@ -13,7 +13,7 @@ internal sealed class RenderWorld
 
     public List<UI.Canvas> Canvases { get; } = [];
 
-    public static RenderWorld Of(Engine engine)
+    public static RenderWorld Of(GameRuntime engine)
     {
         var world = engine.GetService<RenderWorld>();
         if (world == null)
@@ -25,5 +25,5 @@ internal sealed class RenderWorld
         return world;
     }
 
-    public static RenderWorld Current => Of(Engine.Current);
+    public static RenderWorld Current => Of(GameRuntime.Current);
 }

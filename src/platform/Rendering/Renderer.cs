@@ -76,7 +76,7 @@ public abstract class Renderer : Behaviour
 
     internal abstract void Draw(RenderContext context);
 
-    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Engine).Renderers.Add(this);
+    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Renderers.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Engine).Renderers.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Renderers.Remove(this);
 }

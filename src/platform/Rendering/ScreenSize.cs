@@ -25,7 +25,7 @@ public sealed class ScreenSize
     }
 
     /// <summary>The engine's screen, made with the default size on first use.</summary>
-    public static ScreenSize Of(Scenes.Engine engine)
+    public static ScreenSize Of(Scenes.GameRuntime engine)
     {
         var size = engine.GetService<ScreenSize>();
         if (size == null)

@@ -48,21 +48,21 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && IsAttached && !isDestroyed && gameObject.activeInHierarchy;
 
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => GameRuntime.Current.Coroutines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null)
         {
-            Engine.Current.Coroutines.Stop(routine);
+            GameRuntime.Current.Coroutines.Stop(routine);
         }
     }
 
-    public void StopCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Stop(this, routine);
+    public void StopCoroutine(IEnumerator routine) => GameRuntime.Current.Coroutines.Stop(this, routine);
 
     public void StopAllCoroutines()
     {
-        if (Engine.TryGetCurrent(out var engine))
+        if (GameRuntime.TryGetCurrent(out var engine))
         {
             engine.Coroutines.StopAll(this);
         }

@@ -53,7 +53,7 @@ public sealed class Coroutine : YieldInstruction
     };
 
     /// <summary>Runs the routine until its next wait; nested routines are stepped in place until they end.</summary>
-    internal void Step(Engine engine)
+    internal void Step(GameRuntime engine)
     {
         var clock = engine.Clock;
         while (!isDone)

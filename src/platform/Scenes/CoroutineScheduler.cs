@@ -6,11 +6,11 @@ namespace Platform.Scenes;
 /// <summary>Keeps every running frame routine of one engine and resumes each at its wait's place in the frame.</summary>
 public sealed class CoroutineScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameRuntime _engine;
     private readonly List<Coroutine> _running = [];
     private bool _dirty;
 
-    internal CoroutineScheduler(Engine engine)
+    internal CoroutineScheduler(GameRuntime engine)
     {
         _engine = engine;
     }

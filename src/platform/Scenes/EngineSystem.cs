@@ -7,32 +7,32 @@ namespace Platform.Scenes;
 public abstract class EngineSystem
 {
     /// <summary>Frame step 1: sample input before any behaviour runs.</summary>
-    public virtual void OnFrameStart(Engine engine)
+    public virtual void OnFrameStart(GameRuntime engine)
     {
     }
 
     /// <summary>Frame step 3, once per fixed step, after every <c>FixedUpdate</c>: step physics and report contacts.</summary>
-    public virtual void OnFixedStep(Engine engine, float fixedDeltaTime)
+    public virtual void OnFixedStep(GameRuntime engine, float fixedDeltaTime)
     {
     }
 
     /// <summary>Frame step 5: draw.</summary>
-    public virtual void OnRender(Engine engine)
+    public virtual void OnRender(GameRuntime engine)
     {
     }
 
     /// <summary>A scene was created or finished loading.</summary>
-    public virtual void OnSceneAdded(Engine engine, Scene scene)
+    public virtual void OnSceneAdded(GameRuntime engine, Scene scene)
     {
     }
 
     /// <summary>A scene was unloaded; everything in it is already destroyed.</summary>
-    public virtual void OnSceneRemoved(Engine engine, Scene scene)
+    public virtual void OnSceneRemoved(GameRuntime engine, Scene scene)
     {
     }
 
     /// <summary>The engine is being disposed.</summary>
-    public virtual void OnShutdown(Engine engine)
+    public virtual void OnShutdown(GameRuntime engine)
     {
     }
 }

@@ -5,9 +5,9 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
 
-    internal Scene(Engine engine, string name, bool ownPhysics)
+    internal Scene(GameRuntime engine, string name, bool ownPhysics)
     {
-        Engine = engine;
+        Runtime = engine;
         this.name = name;
         this.ownPhysics = ownPhysics;
     }
@@ -24,7 +24,7 @@ public sealed class Scene
     /// <summary>Per-scene state that runtime systems hang on the scene (the physics world, for one).</summary>
     internal Dictionary<Type, object> SystemState { get; } = [];
 
-    internal Engine Engine { get; }
+    internal GameRuntime Runtime { get; }
 
     internal IReadOnlyList<SceneObject> Roots => _roots;
 

@@ -16,14 +16,14 @@ public sealed class SceneObject
 
     /// <summary>Creates an object at the root of the current engine's active scene.</summary>
     public SceneObject(string name = "Object")
-        : this(name, Engine.Current.Scenes.ActiveScene)
+        : this(name, GameRuntime.Current.Scenes.ActiveScene)
     {
     }
 
     public SceneObject(string name, Scene scene)
     {
         this.name = name;
-        Engine = scene.Engine;
+        Runtime = scene.Runtime;
         transform = new Transform();
         transform.Attach(this);
         _components.Add(transform);
@@ -48,7 +48,7 @@ public sealed class SceneObject
 
     public bool isDestroyed { get; private set; }
 
-    internal Engine Engine { get; }
+    internal GameRuntime Runtime { get; }
 
     internal IReadOnlyList<Component> Components => _components;
 
@@ -82,7 +82,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
-        if (component is Behaviour behaviour && !Engine.IsLoading)
+        if (component is Behaviour behaviour && !Runtime.IsLoading)
         {
             RefreshBehaviour(behaviour);
         }
@@ -209,7 +209,7 @@ public sealed class SceneObject
     {
         if (target != null && !target.isDestroyed)
         {
-            target.Engine.QueueDestroy(target);
+            target.Runtime.QueueDestroy(target);
         }
     }
 
@@ -226,7 +226,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("A transform can't be destroyed apart from its object.");
         }
 
-        target.gameObject.Engine.QueueDestroy(target);
+        target.gameObject.Runtime.QueueDestroy(target);
     }
 
     public static void DestroyImmediate(SceneObject? target) => target?.DestroyNow();
@@ -248,10 +248,10 @@ public sealed class SceneObject
 
     /// <summary>A deep copy of the object, its children and components; references inside the copy point at the copies.</summary>
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
-        template.Engine.Cloner.Clone(template, parent, null, null);
+        template.Runtime.Cloner.Clone(template, parent, null, null);
 
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        template.Engine.Cloner.Clone(template, parent, position, rotation);
+        template.Runtime.Cloner.Clone(template, parent, position, rotation);
 
     /// <summary>Copies the component's object and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null)
@@ -267,7 +267,7 @@ public sealed class SceneObject
 
     internal void RefreshBehaviour(Behaviour behaviour)
     {
-        if (behaviour.isDestroyed || Engine.IsLoading)
+        if (behaviour.isDestroyed || Runtime.IsLoading)
         {
             return;
         }
@@ -275,8 +275,8 @@ public sealed class SceneObject
         if (_activeInHierarchy && !behaviour.IsAwake)
         {
             behaviour.IsAwake = true;
-            Engine.Register(behaviour);
-            Engine.Invoke(behaviour, static b => b.Awake());
+            Runtime.Register(behaviour);
+            Runtime.Invoke(behaviour, static b => b.Awake());
             if (behaviour.isDestroyed)
             {
                 return;
@@ -287,16 +287,16 @@ public sealed class SceneObject
         if (on && !behaviour.IsEnabledCalled)
         {
             behaviour.IsEnabledCalled = true;
-            Engine.Invoke(behaviour, static b => b.OnEnable());
+            Runtime.Invoke(behaviour, static b => b.OnEnable());
             if (!behaviour.IsStarted)
             {
-                Engine.QueueStart(behaviour);
+                Runtime.QueueStart(behaviour);
             }
         }
         else if (!on && behaviour.IsEnabledCalled)
         {
             behaviour.IsEnabledCalled = false;
-            Engine.Invoke(behaviour, static b => b.OnDisable());
+            Runtime.Invoke(behaviour, static b => b.OnDisable());
         }
     }
 
@@ -347,7 +347,7 @@ public sealed class SceneObject
             {
                 if (!_activeInHierarchy)
                 {
-                    Engine.Coroutines.StopAll(behaviour);
+                    Runtime.Coroutines.StopAll(behaviour);
                 }
 
                 RefreshBehaviour(behaviour);
@@ -473,13 +473,13 @@ public sealed class SceneObject
             component.IsBeingDestroyed = true;
             if (component is Behaviour behaviour)
             {
-                Engine.Coroutines.StopAll(behaviour);
+                Runtime.Coroutines.StopAll(behaviour);
                 if (behaviour.IsAwake)
                 {
-                    Engine.Invoke(behaviour, static b => b.OnDestroy());
+                    Runtime.Invoke(behaviour, static b => b.OnDestroy());
                 }
 
-                Engine.Unregister(behaviour);
+                Runtime.Unregister(behaviour);
             }
 
             component.isDestroyed = true;
@@ -499,19 +499,19 @@ public sealed class SceneObject
 
         if (component is Behaviour behaviour)
         {
-            Engine.Coroutines.StopAll(behaviour);
+            Runtime.Coroutines.StopAll(behaviour);
             if (behaviour.IsEnabledCalled)
             {
                 behaviour.IsEnabledCalled = false;
-                Engine.Invoke(behaviour, static b => b.OnDisable());
+                Runtime.Invoke(behaviour, static b => b.OnDisable());
             }
 
             if (behaviour.IsAwake)
             {
-                Engine.Invoke(behaviour, static b => b.OnDestroy());
+                Runtime.Invoke(behaviour, static b => b.OnDestroy());
             }
 
-            Engine.Unregister(behaviour);
+            Runtime.Unregister(behaviour);
         }
 
         component.isDestroyed = true;

@@ -5,13 +5,13 @@ public sealed class SceneRegistry
 {
     public const string KeptSceneName = "DontDestroyOnLoad";
 
-    private readonly Engine _engine;
+    private readonly GameRuntime _engine;
     private readonly List<Scene> _scenes = [];
     private readonly List<SceneOperation> _pending = [];
     private readonly Scene _initial;
     private Scene? _kept;
 
-    internal SceneRegistry(Engine engine)
+    internal SceneRegistry(GameRuntime engine)
     {
         _engine = engine;
         ActiveScene = _initial = Create("Main", false);

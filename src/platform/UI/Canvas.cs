@@ -23,7 +23,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var size = ScreenSize.Of(gameObject.Engine);
+            var size = ScreenSize.Of(gameObject.Runtime);
             return ScaleFor(size.Width, size.Height);
         }
     }
@@ -33,7 +33,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var screen = ScreenSize.Of(gameObject.Engine);
+            var screen = ScreenSize.Of(gameObject.Runtime);
             var scale = ScaleFor(screen.Width, screen.Height);
             return new Vector2(screen.Width / scale, screen.Height / scale);
         }
@@ -56,7 +56,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Engine).Canvases.Add(this);
+    protected internal override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Canvases.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Engine).Canvases.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Canvases.Remove(this);
 }

@@ -98,7 +98,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
 
     private void Set(float input, bool notify)
     {
-        if (IsAttached && gameObject.Engine.IsLoading)
+        if (IsAttached && gameObject.Runtime.IsLoading)
         {
             // Clamping now would hold a value against a range that the next field may widen.
             _value = input;

@@ -23,20 +23,20 @@ public sealed class Harness : IDisposable
 
     /// <param name="engine">An engine to run on, such as a window's; a new one by default.</param>
     /// <param name="sandbox">A content sandbox to read from; the real content by default.</param>
-    public Harness(Platform.Scenes.Engine? engine = null, ContentSandbox? sandbox = null)
+    public Harness(Platform.Scenes.GameRuntime? engine = null, ContentSandbox? sandbox = null)
     {
         RegisterContent();
         Host = new HeadlessHost(FrameTime, engine);
-        Engine.UnhandledException += _failures.Add;
-        Pointer = PresentationSystems.InstallHeadless(Engine);
-        PhysicsSystem.Get(Engine);
+        Runtime.UnhandledException += _failures.Add;
+        Pointer = PresentationSystems.InstallHeadless(Runtime);
+        PhysicsSystem.Get(Runtime);
         Sandbox = sandbox;
-        Content = ContentLoader.Install(Engine, sandbox?.Root ?? ContentRoot.Find());
+        Content = ContentLoader.Install(Runtime, sandbox?.Root ?? ContentRoot.Find());
     }
 
     public HeadlessHost Host { get; }
 
-    public Platform.Scenes.Engine Engine => Host.Engine;
+    public Platform.Scenes.GameRuntime Runtime => Host.Runtime;
 
     public ScriptedInputSource Pointer { get; }
 

@@ -84,7 +84,7 @@ public sealed class GameLevel : IDisposable
 
     /// <summary>Loads one of the game's level scenes with the scheme and shot mode given.</summary>
     /// <param name="engine">An engine to run on, such as a window's; a new one by default.</param>
-    public static GameLevel Shipped(string scene, ControlType control, bool singleShot = false, Platform.Scenes.Engine? engine = null)
+    public static GameLevel Shipped(string scene, ControlType control, bool singleShot = false, Platform.Scenes.GameRuntime? engine = null)
     {
         var harness = new Harness(engine);
         try
@@ -103,7 +103,7 @@ public sealed class GameLevel : IDisposable
     /// One of the game's level scenes as it plays without its solved force table: every shot takes the fallback
     /// impulse over the default fan of 20 degrees each side, so the misses a table would steer clear of happen.
     /// </summary>
-    public static GameLevel ShippedUnsolved(string scene, ControlType control, bool singleShot = false, Platform.Scenes.Engine? engine = null)
+    public static GameLevel ShippedUnsolved(string scene, ControlType control, bool singleShot = false, Platform.Scenes.GameRuntime? engine = null)
     {
         var sandbox = new ContentSandbox();
         var path = $"settings/balls/{scene}.json";
@@ -130,7 +130,7 @@ public sealed class GameLevel : IDisposable
     /// <param name="configure">Changes the settings the level reads, before it is loaded.</param>
     /// <param name="expectFailures">Whether the test checks the failures the level reports, instead of failing on them.</param>
     public static GameLevel Build(LevelScene scene, ControlType control = ControlType.PullRelease, bool singleShot = false,
-        Action<GameSettings, ControllerSettings>? configure = null, bool expectFailures = false, Platform.Scenes.Engine? engine = null)
+        Action<GameSettings, ControllerSettings>? configure = null, bool expectFailures = false, Platform.Scenes.GameRuntime? engine = null)
     {
         var sandbox = new ContentSandbox();
         var harness = new Harness(engine, sandbox) { ExpectFailures = expectFailures };

@@ -27,10 +27,9 @@ public sealed class MetaRunTests : IDisposable
     [Fact]
     public void AWinWithEveryGemCompletesAMissionThatIsClaimedAndEarnsAKeyThatOpensAChest()
     {
-        GameContent.Register();
-        using var level = GameLevel.Shipped("level-01", ControlType.PullRelease);
-        var meta = MetaHost.Install(level.Harness.Content, new PreferenceStore(StoreFile));
-        level.Step(2);
+        using var play = new MetaPlay("level-01", ControlType.PullRelease);
+        var (level, meta) = (play.Level, play.Meta);
+        var storeFile = play.StoreFile;
 
         level.Shoot(0f);
         level.PlayOut();
@@ -43,18 +42,18 @@ public sealed class MetaRunTests : IDisposable
         var notifier = meta.Missions.GetComponentInChildren<MissionsNotifierView>(true)!;
         Assert.True(notifier.IsPlaying);
         Assert.Equal("Finish a level with all 3 gems", Text(notifier.transform, "Banner/Description"));
-        var saved = Saved<MissionsUserProgress>();
+        var saved = new PreferenceStore(storeFile).GetString(LocalDataService.KeyOf<MissionsUserProgress>());
         Assert.Contains("\"_missionId\":\"three-gems\",\"_level\":0,\"_points\":1", saved);
         Assert.Contains("\"_missionId\":\"finish-levels\",\"_level\":0,\"_points\":1", saved);
         Assert.Contains("\"_missionId\":\"collect-gems\",\"_level\":0,\"_points\":3", saved);
 
         // The win popup's button starts a new try, which is no shot of its own.
-        Assert.Equal(1, meta.Watcher.Shots);
+        Assert.Equal(1, meta.Reporter.Current!.Strokes);
         level.Harness.RunFor(2f);
         level.Tap(Rect(level.Popup.transform, "Container/Panel/NextButton"));
         level.Step(5);
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
-        Assert.Equal(0, meta.Watcher.Shots);
+        Assert.Equal(0, meta.Reporter.Current!.Strokes);
 
         // Between levels the meta buttons show; the missions button opens the popup with the mission claimable.
         level.Tap(Rect(meta.transform, "Home"));
@@ -70,7 +69,7 @@ public sealed class MetaRunTests : IDisposable
         Assert.Equal("1/1", Text(row.transform, "Progress/Count"));
 
         level.Tap((RectTransform)row.ClaimButton.transform);
-        var missions = new LocalDataService(new PreferenceStore(StoreFile)).LoadData<MissionsUserProgress>();
+        var missions = new LocalDataService(new PreferenceStore(storeFile)).LoadData<MissionsUserProgress>();
         var claimed = missions.MissionsProgress.Single(m => m.MissionId == "three-gems");
         Assert.Equal((false, 1, 0L), (claimed.IsActive, claimed.Level, claimed.Points));
         Assert.Equal(1, missions.CompletedSteps);
@@ -96,34 +95,34 @@ public sealed class MetaRunTests : IDisposable
         Assert.False(room.IsShown);
         Assert.Equal(100 + prize, meta.Wallet.Coins);
 
-        Assert.Equal("""{"KeysBalance":0}""", new PreferenceStore(StoreFile).GetString(LocalDataService.KeyOf<ChestRoomUserProgress>()));
+        Assert.Equal("""{"KeysBalance":0}""", new PreferenceStore(storeFile).GetString(LocalDataService.KeyOf<ChestRoomUserProgress>()));
         Assert.Empty(level.Failures);
 
-        // The game started again finds the same missions and keys; the coins were this run's only.
+        // The game started again finds the same missions, keys and coins.
         var active = meta.Missions.Board.ActiveMissions;
         using var again = new Harness();
-        var next = MetaHost.Install(again.Content, new PreferenceStore(StoreFile));
+        var next = MetaHost.Install(again.Content, new PreferenceStore(storeFile));
         again.Step(2);
         Assert.Equal(active, next.Missions.Board.ActiveMissions);
         Assert.Equal(0, next.Keys);
-        Assert.Equal(0, next.Wallet.Coins);
+        Assert.Equal(100 + prize, next.Wallet.Coins);
     }
 
     [Fact]
     public void TheGameOpensOnTheLevelSelectWithTheMissionsAndChestButtonsAndHidesThemInALevel()
     {
         using var harness = new Harness();
-        var load = PlayCommand.Load(harness.Engine, Platform.Content.ContentRoot.Find(), new PlayOptions { Select = true }, new PreferenceStore(StoreFile));
+        var load = PlayCommand.Load(harness.Runtime, Platform.Content.ContentRoot.Find(), new PlayOptions { Select = true }, new PreferenceStore(StoreFile));
         harness.Step(3);
         Assert.True(load.isDone);
-        var meta = harness.Engine.GetService<MetaHost>()!;
+        var meta = harness.Runtime.GetService<MetaHost>()!;
 
         Assert.Equal("level-select", SceneManager.GetActiveScene().name);
         Assert.True(meta.IsBarShown);
         Assert.Equal("0", Text(meta.transform, "Missions/Bar/ChestButton/Keys"));
         Assert.False(Rect(meta.transform, "Home").gameObject.activeSelf);
 
-        CourseDirector.Of(harness.Engine)!.Play(1);
+        CourseDirector.Of(harness.Runtime)!.Play(1);
         harness.Step(3);
         Assert.False(meta.IsBarShown);
         Assert.True(Rect(meta.transform, "Home").gameObject.activeSelf);
@@ -139,7 +138,7 @@ public sealed class MetaRunTests : IDisposable
         harness.Step(2);
         Assert.False(meta.IsBarShown);
 
-        CourseDirector.Of(harness.Engine)!.Play(2);
+        CourseDirector.Of(harness.Runtime)!.Play(2);
         harness.Step(3);
         Assert.False(meta.IsBarShown);
         Assert.Empty(harness.Failures);

@@ -15,10 +15,10 @@ public class IncompleteLevelStartTests
         var full = File.ReadAllText(Path.Combine(ContentRoot.Find().Directory, "scenes", "level-01.scene.json"));
         sandbox.WriteScene("level-01", full.Replace("\"_camera\": \"Level 01/CameraRig/Camera\",", "", StringComparison.Ordinal));
         using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Engine);
+        PresentationSystems.InstallHeadless(host.Runtime);
 
         // Thrown before the first frame, where the window host and the headless run report it and exit 1.
-        var error = Assert.Throws<ContentException>(() => PlayCommand.Load(host.Engine, sandbox.Root, new PlayOptions { Level = 1 }));
+        var error = Assert.Throws<ContentException>(() => PlayCommand.Load(host.Runtime, sandbox.Root, new PlayOptions { Level = 1 }));
 
         Assert.Equal("scenes/level-01.scene.json", error.File);
         Assert.Equal("$.objects[0].components[0].fields._camera", error.JsonPath);

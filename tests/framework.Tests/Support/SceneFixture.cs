@@ -9,13 +9,13 @@ public sealed class SceneFixture : IDisposable
     public SceneFixture(float frameTime = 0.1f)
     {
         host = new HeadlessHost(frameTime);
-        host.Engine.RethrowExceptions = true;
-        host.Engine.Cloner = new TestCloner();
+        host.Runtime.RethrowExceptions = true;
+        host.Runtime.Cloner = new TestCloner();
     }
 
     public HeadlessHost host { get; }
 
-    public Engine engine => host.Engine;
+    public GameRuntime engine => host.Runtime;
 
     public void Step(int frames = 1) => host.Step(frames);
 

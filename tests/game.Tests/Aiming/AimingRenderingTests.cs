@@ -84,7 +84,7 @@ public sealed class AimingRenderingTests
 
         public static Scene Open(ControlType type)
         {
-            var engine = new Platform.Scenes.Engine();
+            var engine = new Platform.Scenes.GameRuntime();
             var window = new WindowHost(new WindowOptions { Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
 
             // The level is stepped by hand; frames are drawn only when captured.

@@ -23,7 +23,7 @@ public sealed class ManualCameraControllerTests : IDisposable
 
     public ManualCameraControllerTests()
     {
-        _host.Engine.RethrowExceptions = true;
+        _host.Runtime.RethrowExceptions = true;
         var root = new SceneObject("Level");
         root.SetActive(false);
         var camera = new SceneObject("Camera");

@@ -25,7 +25,7 @@ public sealed class ShippedLevelRenderingTests
 
     private static void AssertReadable(string scene)
     {
-        var engine = new Platform.Scenes.Engine();
+        var engine = new Platform.Scenes.GameRuntime();
         using var window = new WindowHost(new WindowOptions { Width = 540, Height = 960, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
         engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
         using var level = GameLevel.Shipped(scene, ControlType.Direction, engine: engine);

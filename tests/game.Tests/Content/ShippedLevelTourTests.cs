@@ -159,7 +159,7 @@ public sealed class ShippedLevelTourTests
         // A level toured with a miss plays without its solved table: the table would make the miss land.
         public Run(string scene, ControlType control, bool singleShot, bool unsolved = false)
         {
-            var engine = new Platform.Scenes.Engine();
+            var engine = new Platform.Scenes.GameRuntime();
             _window = new WindowHost(new WindowOptions { Width = Width, Height = Height, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
             engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
             Level = unsolved ? GameLevel.ShippedUnsolved(scene, control, singleShot, engine) : GameLevel.Shipped(scene, control, singleShot, engine);

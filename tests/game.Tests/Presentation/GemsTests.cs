@@ -32,7 +32,7 @@ public sealed class GemsTests
     }
 
     [Fact]
-    public void CollectingCountsEveryEntryAndRestartPutsTheGemsBack()
+    public void CollectingCountsEachGemOnceAndRestartPutsTheGemsBack()
     {
         using var level = ShowLevel.Start();
         var gems = level.Gems.GetComponentsInChildren<GemView>();
@@ -42,7 +42,7 @@ public sealed class GemsTests
         level.Probe.Dispatch(Events.GameTrigger, first);
         level.Probe.Dispatch(Events.GameTrigger, gems[1].GetComponent<GameTrigger>()!);
 
-        Assert.Equal(3, level.Model.CollectedGems);
+        Assert.Equal(2, level.Model.CollectedGems);
         Assert.True(gems[0].IsCollected);
         Assert.True(gems[1].IsCollected);
         Assert.False(gems[2].IsCollected);

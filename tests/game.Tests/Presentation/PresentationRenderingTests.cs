@@ -23,7 +23,7 @@ public sealed class PresentationRenderingTests
     {
         using var window = new WindowHost(new WindowOptions { Width = 540, Height = 960, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false });
         // Nothing of the course, only the HUD and the popup over the camera's white.
-        using var level = ShowLevel.Start(layers: 0, floor: false, engine: window.Engine);
+        using var level = ShowLevel.Start(layers: 0, floor: false, engine: window.Runtime);
         var context = level.Context;
         var camera = level.Camera.Camera;
         camera.clearFlags = CameraClearFlags.SolidColor;

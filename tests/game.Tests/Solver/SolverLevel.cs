@@ -35,7 +35,7 @@ internal static class SolverLevel
 
     public static GameLevel Load(LevelScene scene, bool dev = true)
     {
-        var engine = new Platform.Scenes.Engine();
+        var engine = new Platform.Scenes.GameRuntime();
         if (dev)
         {
             DevelopmentMode.Install(engine);

@@ -62,7 +62,7 @@ internal sealed class ShowLevel : IDisposable
     /// <param name="hud">Fields of the HUD's canvas view (JSON members), over the test timings.</param>
     /// <param name="popup">Fields of the win popup's view (JSON members), over the test timings.</param>
     /// <param name="floor">False leaves the lawn out, for a picture of the HUD alone.</param>
-    public static ShowLevel Start(Action<GameSettings>? configure = null, int layers = 3, int gemsPerLayer = 3, Platform.Scenes.Engine? engine = null,
+    public static ShowLevel Start(Action<GameSettings>? configure = null, int layers = 3, int gemsPerLayer = 3, Platform.Scenes.GameRuntime? engine = null,
         string? hud = null, string? popup = null, bool floor = true)
     {
         ContentTypes.Register<ShowContext>();

@@ -57,8 +57,8 @@ public sealed class AnimationContentTests
         using var folder = new ContentFolder();
         folder.Write("animators/rig.animator.json", Rig).Write("scenes/rig.scene.json", Scene);
         using var host = new HeadlessHost(0.1f);
-        PresentationSystems.InstallHeadless(host.Engine);
-        ContentLoader.Install(host.Engine, folder.Root);
+        PresentationSystems.InstallHeadless(host.Runtime);
+        ContentLoader.Install(host.Runtime, folder.Root);
         var operation = SceneManager.LoadSceneAsync("rig");
         host.Step(2);
         var scene = operation.scene!;
@@ -91,7 +91,7 @@ public sealed class AnimationContentTests
         folder.Write("animators/rig.animator.json", Rig.Replace("\"to\": \"Aim\"", "\"to\": \"Aiming\"", StringComparison.Ordinal))
             .Write("scenes/rig.scene.json", Scene);
         using var host = new HeadlessHost(0.1f);
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
         var error = Assert.Throws<ContentException>(() => loader.Prepare("rig"));
         Assert.Contains("animators/rig.animator.json", error.Message, StringComparison.Ordinal);
         Assert.Contains("no state is named 'Aiming'", error.Message, StringComparison.Ordinal);

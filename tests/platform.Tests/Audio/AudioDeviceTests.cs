@@ -32,7 +32,7 @@ public sealed class AudioDeviceTests
         using (var window = new WindowHost(new WindowOptions { Width = 120, Height = 200, Hidden = true, TargetFps = 0 }))
         {
             window.Run(3);
-            var audio = AudioSystem.Of(window.Engine);
+            var audio = AudioSystem.Of(window.Runtime);
             Assert.NotNull(audio);
             var lines = log.Infos.Concat(log.Warnings).Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
             if (audio.Sink is SilentAudioSink)

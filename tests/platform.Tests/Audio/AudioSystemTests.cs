@@ -72,8 +72,8 @@ public sealed class AudioSystemTests
     {
         using var host = new HeadlessHost();
         var sink = new RecordingAudioSink();
-        PresentationSystems.InstallHeadless(host.Engine);
-        AudioSystem.Of(host.Engine)!.Sink = sink;
+        PresentationSystems.InstallHeadless(host.Runtime);
+        AudioSystem.Of(host.Runtime)!.Sink = sink;
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();
         source.clip = Clip;
         source.loop = true;

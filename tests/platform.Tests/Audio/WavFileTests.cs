@@ -64,7 +64,7 @@ public sealed class WavFileTests
         folder.Write("broken.wav", "hello");
         PlatformContent.Register();
         using var host = new HeadlessHost();
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
 
         var clip = loader.Assets.Load<AudioClip>("hit.wav");
         Assert.Same(clip, loader.Assets.Load<AudioClip>("hit.wav"));

@@ -15,7 +15,7 @@ public sealed class CameraRigTests : IDisposable
 
     public CameraRigTests()
     {
-        _host.Engine.AddSystem(new CameraRigSystem());
+        _host.Runtime.AddSystem(new CameraRigSystem());
         var sceneCamera = new SceneObject("Camera");
         sceneCamera.AddComponent<Camera>();
         _brain = sceneCamera.AddComponent<CameraBrain>();

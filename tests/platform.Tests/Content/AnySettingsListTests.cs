@@ -21,8 +21,8 @@ public sealed class AnySettingsListTests
     {
         using var folder = Folder(Scene);
         using var host = new HeadlessHost(0.02f);
-        PhysicsSystem.Get(host.Engine);
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        PhysicsSystem.Get(host.Runtime);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
         var load = SceneManager.LoadSceneAsync("holder");
         host.Step();
 
@@ -48,7 +48,7 @@ public sealed class AnySettingsListTests
     {
         using var folder = Folder($$"""{ "objects": [ { "name": "Holder", "components": [ { "type": "AnySettingsHolder", "fields": { "assets": [ {{entry}} ] } } ] } ] }""");
         using var host = new HeadlessHost(0.02f);
-        ContentLoader.Install(host.Engine, folder.Root);
+        ContentLoader.Install(host.Runtime, folder.Root);
 
         var error = Assert.Throws<ContentException>(() => SceneManager.LoadSceneAsync("holder"));
         Assert.Equal("scenes/holder.scene.json", error.File);

@@ -72,7 +72,7 @@ public sealed class BadContentTests
             .Write("settings/plain.json", """{ "power": 1 }""")
             .Write("settings/wrongtype.json", """{ "$type": "Probe" }""");
         using var host = new HeadlessHost();
-        ContentLoader.Install(host.Engine, folder.Root);
+        ContentLoader.Install(host.Runtime, folder.Root);
 
         var error = Assert.Throws<ContentException>(() => SceneManager.LoadSceneAsync("bad"));
         Assert.True(error.File == file && error.JsonPath == jsonPath && error.Reason.Contains(reason, StringComparison.Ordinal), $"{name}: got {error.Message}");
@@ -84,7 +84,7 @@ public sealed class BadContentTests
     {
         using var folder = new ContentFolder();
         using var host = new HeadlessHost();
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
         Assert.False(loader.Exists("none"));
         Assert.False(loader.Exists("../escape"));
         Assert.Throws<ArgumentException>(() => SceneManager.LoadSceneAsync("none"));

@@ -62,10 +62,10 @@ public sealed class ContentFuzzTests
     private static string Load(ContentRoot root, string text)
     {
         using var host = new HeadlessHost(0.02f);
-        PhysicsSystem.Get(host.Engine);
-        ContentLoader.Install(host.Engine, root);
+        PhysicsSystem.Get(host.Runtime);
+        ContentLoader.Install(host.Runtime, root);
         var failures = new List<Exception>();
-        host.Engine.UnhandledException += failures.Add;
+        host.Runtime.UnhandledException += failures.Add;
         try
         {
             var operation = SceneManager.LoadSceneAsync("fuzz");

@@ -40,7 +40,7 @@ public sealed class InstantiateTests
             }
             """);
         using var host = new HeadlessHost(0.02f);
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
         var template = loader.LoadPrefab("prefabs/wall.json");
         Assert.Same(template, loader.LoadPrefab("prefabs/wall.json"));
 
@@ -155,7 +155,7 @@ public sealed class InstantiateTests
         using var folder = new ContentFolder();
         folder.Write("prefabs/self.json", """{ "name": "Spawner", "components": [ { "type": "Probe", "fields": { "template": { "prefab": "prefabs/self.json" } } } ] }""");
         using var host = new HeadlessHost();
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
 
         var template = loader.LoadPrefab("prefabs/self.json");
         Assert.Same(template, template.GetComponent<Probe>()!.template);

@@ -55,7 +55,7 @@ public sealed class PlatformAssetTests
             }
             """);
         using var host = new HeadlessHost();
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
         var hud = SceneObject.Instantiate(loader.LoadPrefab("prefabs/hud.json"));
 
         var rect = (RectTransform)hud.transform;
@@ -97,7 +97,7 @@ public sealed class PlatformAssetTests
             .Write("sprites/b.png.json", """{ "pixelsPerUnit": "many" }""");
         new Texture2D(2, 2).SavePng(Path.Combine(folder.Root.Directory, "sprites/b.png"));
         using var host = new HeadlessHost();
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
 
         var border = Assert.Throws<ContentException>(() => loader.Assets.Load<Sprite>("sprites/a.png"));
         Assert.Contains("[left, bottom, right, top]", border.Reason, StringComparison.Ordinal);

@@ -20,8 +20,8 @@ public sealed class SceneLoadingTests
     private static (HeadlessHost Host, ContentLoader Loader) Start(ContentRoot root)
     {
         var host = new HeadlessHost(0.02f);
-        PhysicsSystem.Get(host.Engine);
-        var loader = ContentLoader.Install(host.Engine, root);
+        PhysicsSystem.Get(host.Runtime);
+        var loader = ContentLoader.Install(host.Runtime, root);
         return (host, loader);
     }
 

@@ -13,7 +13,7 @@ public sealed class SettingsWriteTests
             .Write("settings/ball.json", """{ "power": 1, "label": "ball", "prefab": { "prefab": "prefabs/probe.json" } }""");
         using (var host = new HeadlessHost())
         {
-            var loader = ContentLoader.Install(host.Engine, folder.Root);
+            var loader = ContentLoader.Install(host.Runtime, folder.Root);
             var settings = loader.LoadSettings<TestSettings>("settings/ball.json");
             settings.forces = [3.25f, 3.5f, 0.1f, 4f];
             settings.power = 1.0000001f;
@@ -30,7 +30,7 @@ public sealed class SettingsWriteTests
 
         using (var host = new HeadlessHost())
         {
-            var loader = ContentLoader.Install(host.Engine, folder.Root);
+            var loader = ContentLoader.Install(host.Runtime, folder.Root);
             var again = loader.LoadSettings<TestSettings>("settings/ball.json");
             Assert.Equal([3.25f, 3.5f, 0.1f, 4f], again.forces);
             Assert.Equal(1.0000001f, again.power);

@@ -26,8 +26,8 @@ public sealed class GallerySceneTests
     public void ShowsEveryRendererAndWidget()
     {
         using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Engine);
-        var load = GalleryScene.Load(host.Engine);
+        PresentationSystems.InstallHeadless(host.Runtime);
+        var load = GalleryScene.Load(host.Runtime);
         host.Step();
         var scene = load.scene!;
 
@@ -45,8 +45,8 @@ public sealed class GallerySceneTests
     public void HeadlessFrameAllocatesNothingOnceWarm()
     {
         using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Engine);
-        GalleryScene.Load(host.Engine);
+        PresentationSystems.InstallHeadless(host.Runtime);
+        GalleryScene.Load(host.Runtime);
         host.Step(20);
         Assert.Equal(0, AllocatedPerFrame(host.Step));
     }
@@ -55,7 +55,7 @@ public sealed class GallerySceneTests
     public void WindowFrameAllocatesNothingOnceWarm()
     {
         using var host = TestWindow.Open();
-        GalleryScene.Load(host.Engine);
+        GalleryScene.Load(host.Runtime);
         host.Run(20);
         Assert.Equal(0, AllocatedPerFrame(host.Step));
     }

@@ -36,7 +36,7 @@ public sealed class WindowHostTests
     [DisplayFact]
     public void RunsTheFrameLoopForTheFramesAskedAndSizesTheScreen()
     {
-        using var engine = new Engine();
+        using var engine = new GameRuntime();
         var counter = new SceneObject("Counter").AddComponent<FrameCounter>();
         using (var host = new WindowHost(new WindowOptions { Width = 300, Height = 500, Hidden = true, TargetFps = 0 }, engine))
         {
@@ -68,7 +68,7 @@ public sealed class WindowHostTests
             new WindowOptions { Hidden = true, TargetFps = 0 },
             host =>
             {
-                GalleryScene.Load(host.Engine, content.Root);
+                GalleryScene.Load(host.Runtime, content.Root);
                 ran = true;
             },
             frames: 1,

@@ -13,7 +13,7 @@ public sealed class InputQueryTests : IDisposable
 
     public InputQueryTests()
     {
-        _input = PresentationSystems.InstallHeadless(_host.Engine);
+        _input = PresentationSystems.InstallHeadless(_host.Runtime);
     }
 
     public void Dispose() => _host.Dispose();

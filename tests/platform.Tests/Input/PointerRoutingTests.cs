@@ -18,7 +18,7 @@ public sealed class PointerRoutingTests : IDisposable
 
     public PointerRoutingTests()
     {
-        _input = PresentationSystems.InstallHeadless(_host.Engine);
+        _input = PresentationSystems.InstallHeadless(_host.Runtime);
         new SceneObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
 
         // A wide box straight ahead, so that every point near the screen's middle lies over it.

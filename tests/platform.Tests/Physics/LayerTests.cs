@@ -26,7 +26,7 @@ public sealed class LayerTests
     {
         var host = new HeadlessHost(Step);
         var layers = LayerTable.CreateDefault();
-        host.Engine.AddSystem(new PhysicsSystem(layers));
+        host.Runtime.AddSystem(new PhysicsSystem(layers));
         return (host, layers);
     }
 
@@ -87,7 +87,7 @@ public sealed class LayerTests
         var ignored = Box("Ignored", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.1f));
         ignored.gameObject.layer = 2;
 
-        var scene = PhysicsSystem.Get(host.Engine).defaultPhysicsScene;
+        var scene = PhysicsSystem.Get(host.Runtime).defaultPhysicsScene;
         Assert.True(scene.Raycast(Vector3.zero, Vector3.forward, out var hit));
         Assert.Same(near, hit.collider);
         Assert.True(scene.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, LayerMask.GetMask("Ball")));
@@ -112,7 +112,7 @@ public sealed class LayerTests
 
         host.Step(30);
         Assert.True(ball.position.z > 0.75f, ball.position.ToString());
-        var scene = PhysicsSystem.Get(host.Engine).defaultPhysicsScene;
+        var scene = PhysicsSystem.Get(host.Runtime).defaultPhysicsScene;
         Assert.True(scene.Raycast(new Vector3(0f, 2f, 0.5f), Vector3.down, out var hit, 10f, LayerMask.GetMask("UI")));
         Assert.Equal("Selector", hit.collider!.name);
     }

@@ -74,7 +74,7 @@ public sealed class CameraTests : IDisposable
     public void ViewportFollowsTheScreen()
     {
         var camera = CameraAt(Vector3.zero, Vector3.forward, orthographic: false);
-        ScreenSize.Of(_host.Engine).Set(1000, 500);
+        ScreenSize.Of(_host.Runtime).Set(1000, 500);
         Assert.Equal(2f, camera.aspect);
         Assert.Equal(new Vector3(500f, 250f, 5f), camera.WorldToScreenPoint(new Vector3(0f, 0f, 5f)));
     }

@@ -91,9 +91,9 @@ public sealed class RendererTests : IDisposable
     {
         Primitives.CreateObject(PrimitiveType.Cube);
         new SceneObject("Camera").AddComponent<Camera>();
-        PresentationSystems.InstallHeadless(_host.Engine);
+        PresentationSystems.InstallHeadless(_host.Runtime);
         _host.Step(3);
-        var render = _host.Engine.GetSystem<RenderSystem>()!;
-        Assert.Throws<InvalidOperationException>(() => render.Capture(_host.Engine));
+        var render = _host.Runtime.GetSystem<RenderSystem>()!;
+        Assert.Throws<InvalidOperationException>(() => render.Capture(_host.Runtime));
     }
 }

@@ -35,7 +35,7 @@ public sealed class ClockTests
     {
         using var host = new HeadlessHost(0.1f);
         host.Step();
-        host.Engine.Frame(bad);
+        host.Runtime.Frame(bad);
 
         Assert.Equal(2, Time.frameCount);
         Assert.Equal(0f, Time.deltaTime);

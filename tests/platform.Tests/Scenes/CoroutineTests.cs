@@ -151,7 +151,7 @@ public sealed class CoroutineTests
         b.gameObject.SetActive(true);
         host.Step(2);
         Assert.Equal(3, counts[2]);
-        Assert.Equal(0, host.Engine.Coroutines.RunningCount);
+        Assert.Equal(0, host.Runtime.Coroutines.RunningCount);
     }
 
     [Fact]
@@ -280,7 +280,7 @@ public sealed class CoroutineTests
 
         Assert.Equal(["victim", "stopped victim", "after self-stop"], log);
         Assert.True(self.isDone);
-        Assert.Equal(0, host.Engine.Coroutines.RunningCount);
+        Assert.Equal(0, host.Runtime.Coroutines.RunningCount);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class MainThreadContextTests
         var engineThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
         var context = SynchronizationContext.Current!;
-        Assert.Same(host.Engine.MainThread, context);
+        Assert.Same(host.Runtime.MainThread, context);
 
         var poster = new Thread(() => context.Post(_ => { ranOn = Environment.CurrentManagedThreadId; probe.Calls.Add("posted"); }, null));
         poster.Start();
@@ -59,7 +59,7 @@ public sealed class MainThreadContextTests
         }
 
         var work = Work();
-        Assert.True(SpinWait.SpinUntil(() => host.Engine.MainThread.PendingCount > 0, 5000));
+        Assert.True(SpinWait.SpinUntil(() => host.Runtime.MainThread.PendingCount > 0, 5000));
         Assert.False(work.IsCompleted);
         host.Step();
 

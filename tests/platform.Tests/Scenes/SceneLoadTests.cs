@@ -16,7 +16,7 @@ public sealed class SceneLoadTests
     public void A_single_load_becomes_the_active_scene_and_leaves_no_empty_stand_in()
     {
         using var host = new HeadlessHost();
-        host.Engine.Scenes.Loader = new CodeLoader();
+        host.Runtime.Scenes.Loader = new CodeLoader();
 
         SceneManager.LoadSceneAsync("A", LoadSceneMode.Single);
         host.Step(2);
@@ -33,7 +33,7 @@ public sealed class SceneLoadTests
     public void LoadsAndUnloadsFinishOnALaterFrameAndAKeptObjectOutlivesThem()
     {
         using var host = new HeadlessHost();
-        host.Engine.Scenes.Loader = new CodeLoader();
+        host.Runtime.Scenes.Loader = new CodeLoader();
         var load = SceneManager.LoadSceneAsync("A");
         var finishedOnFrame = -1;
         load.completed += _ => finishedOnFrame = Time.frameCount;

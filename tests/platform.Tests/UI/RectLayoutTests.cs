@@ -109,7 +109,7 @@ public sealed class RectLayoutTests : IDisposable
     [InlineData(540, 1200, 1f, 0.625f)]
     public void CanvasScalesFromItsReferenceResolution(int width, int height, float match, float scale)
     {
-        ScreenSize.Of(_host.Engine).Set(width, height);
+        ScreenSize.Of(_host.Runtime).Set(width, height);
         _canvas.matchWidthOrHeight = match;
         Assert.Equal(scale, _canvas.scaleFactor, 4);
         Assert.Equal(width / scale, _canvas.size.x, 2);

@@ -20,7 +20,7 @@ public sealed class SliderTests
             { "name": "Slider", "components": [ { "type": "RectTransform" }, { "type": "Slider", "fields": {{fields}} } ] }
             """);
         using var host = new HeadlessHost();
-        var loader = ContentLoader.Install(host.Engine, folder.Root);
+        var loader = ContentLoader.Install(host.Runtime, folder.Root);
         var slider = SceneObject.Instantiate(loader.LoadPrefab("prefabs/slider.json")).GetComponent<Slider>()!;
         var heard = new List<float>();
         slider.onValueChanged.AddListener(heard.Add);

@@ -17,7 +17,7 @@ internal sealed class TempContent : IDisposable
         Directory.CreateDirectory(folder);
         ContentTypes.RegisterAssembly(typeof(AnimateComponent).Assembly);
         Host = new HeadlessHost(frameTime);
-        Loader = ContentLoader.Install(Host.Engine, new ContentRoot(folder));
+        Loader = ContentLoader.Install(Host.Runtime, new ContentRoot(folder));
     }
 
     public HeadlessHost Host { get; }

@@ -32,6 +32,11 @@ public class ChestRoomController : Controller
     private int _openedChests;
     private long _totalPrize;
 
+    // A video pays into the visit that asked for it, and an empty board's prize is multiplied once.
+    private int _visit;
+    private int _videoVisit = -1;
+    private bool _prizeMultiplied;
+
     public ChestRoomController(
         ChestRoomView view,
         ChestRoomModel model,
@@ -80,6 +85,8 @@ public class ChestRoomController : Controller
         InitBestReward();
         SetTotalPrize(0);
         _openedChests = 0;
+        _prizeMultiplied = false;
+        _visit++;
         Array.Clear(_opened);
         _view.SetKeysBalance(_model.KeysBalance);
         _view.Show();
@@ -93,6 +100,12 @@ public class ChestRoomController : Controller
 
     private void OnItemClicked(int index)
     {
+        // An empty board has nothing left to open: more keys would buy nothing.
+        if (_openedChests == TotalChests)
+        {
+            return;
+        }
+
         if (_model.KeysBalance < 1)
         {
             _view.ShakeMoreKeysButton();
@@ -137,12 +150,29 @@ public class ChestRoomController : Controller
 
     private void ShowClaimExtraButton() => _view.ShowClaimExtraButton();
 
-    private void OnShowVideoClicked() => _rewardedVideoService.ShowVideo(OnVideoWatched);
+    private void OnShowVideoClicked()
+    {
+        if (_prizeMultiplied)
+        {
+            return;
+        }
+
+        _videoVisit = _visit;
+        _rewardedVideoService.ShowVideo(OnVideoWatched);
+    }
 
     private void OnVideoWatched()
     {
+        // A video that ends after its visit was left (claimed, or the room opened again) pays nothing.
+        if (_videoVisit != _visit || !_view.IsShown || _prizeMultiplied)
+        {
+            return;
+        }
+
+        _videoVisit = -1;
         if (_openedChests == TotalChests)
         {
+            _prizeMultiplied = true;
             SetTotalPrize(_totalPrize * _settings.ClaimPrizeMultiplier);
         }
         else
@@ -161,6 +191,7 @@ public class ChestRoomController : Controller
     {
         var prize = new RewardData(RewardType.Cash, _totalPrize);
         SetTotalPrize(0);
+        _videoVisit = -1;
         _view.Hide();
         DispatchEvent(ChestRoomEvents.PrizeClaimed, prize);
     }

@@ -44,11 +44,23 @@ public class LocalDataService
         }
         catch (JsonException error)
         {
-            var aside = key + UnreadableSuffix;
-            _store.SetString(aside, text);
-            Log.Warning("The saved {0} couldn't be read ({1}); it starts afresh, and the old text is kept under '{2}'.", typeof(T).Name, error.Message, aside);
+            SetAside<T>(error.Message);
             return new T();
         }
+    }
+
+    /// <summary>
+    /// Treats the stored record as unreadable: its text is kept under the key with <see cref="UnreadableSuffix"/>,
+    /// the record itself is removed so that the next load starts afresh, and one warning says why.
+    /// </summary>
+    public void SetAside<T>(string reason)
+    {
+        var key = GetKey(typeof(T));
+        var text = _store.GetString(key);
+        var aside = key + UnreadableSuffix;
+        _store.SetString(aside, text);
+        _store.DeleteKey(key);
+        Log.Warning("The saved {0} couldn't be read ({1}); it starts afresh, and the old text is kept under '{2}'.", typeof(T).Name, reason, aside);
     }
 
     /// <summary>Deletes every entry of the store, not only the records.</summary>

@@ -48,4 +48,11 @@ public class MissionProgressData
     public void AddPoints(long points) => _points += points;
 
     public void ResetProgress() => _points = 0;
+
+    /// <summary>Puts a loaded record's level and points back in range; for a host that repairs a saved record.</summary>
+    public void Restore(int level, long points)
+    {
+        _level = level;
+        _points = points;
+    }
 }

@@ -5,6 +5,7 @@ using Quill.Essence;
 using Tarnwick.Controllers;
 using Tarnwick.DataTypes;
 using Tarnwick.Models;
+using Tarnwick.Utils;
 using Tarnwick.Views;
 
 namespace Tarnwick.Contexts;
@@ -29,6 +30,9 @@ public class LevelContext : ContextBase
 
     /// <summary>The shot solver of this level; only development mode has one.</summary>
     public PhysicsPredictionController? Solver { get; private set; }
+
+    /// <summary>The bridge that tells the host about play; only a level with a listening host has one.</summary>
+    public LevelEventsBridge? Bridge { get; private set; }
 
     protected override void InstallBindings()
     {
@@ -75,6 +79,14 @@ public class LevelContext : ContextBase
             {
                 brain.enabled = false;
             }
+        }
+
+        // The host hears the level's play through a bridge after the level's own controllers, so it hears each event after them.
+        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).Listener is { } listener)
+        {
+            container.Bind<ILevelListener>(() => listener);
+            BindController<LevelEventsBridge>();
+            Bridge = rootController.CreateController<LevelEventsBridge>();
         }
 
         if (DevelopmentMode.IsOn)

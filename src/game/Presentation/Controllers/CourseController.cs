@@ -11,7 +11,7 @@ namespace Tarnwick.Controllers;
 
 /// <summary>
 /// The level's place in the course: counts the strokes of an attempt, hints at a scheme the player hasn't shot
-/// with yet, says why a level was lost, marks it won, and routes the popup's course buttons.
+/// with yet, says why a level was lost, and routes the popup's course buttons.
 /// </summary>
 public class CourseController : Controller
 {
@@ -20,7 +20,6 @@ public class CourseController : Controller
     private readonly CourseHudView _hud;
     private readonly WinPopupCourseView _popup;
     private readonly CourseSession _session;
-    private readonly string _scene;
     private int _strokes;
 
     public CourseController(LevelModel model, GameSettings settings, CourseHudView hud, WinPopupCourseView popup)
@@ -29,8 +28,7 @@ public class CourseController : Controller
         _settings = settings;
         _hud = hud;
         _popup = popup;
-        _session = CourseSession.Of(Platform.Scenes.Engine.Current);
-        _scene = hud.gameObject.scene?.name ?? "";
+        _session = CourseSession.Of(Platform.Scenes.GameRuntime.Current);
     }
 
     public int Strokes => _strokes;
@@ -82,11 +80,7 @@ public class CourseController : Controller
 
     private void OnRestartLevel() => StartAttempt();
 
-    private void OnLevelCompleted()
-    {
-        _session.MarkWon(_scene);
-        _popup.SetStrokes(_strokes);
-    }
+    private void OnLevelCompleted() => _popup.SetStrokes(_strokes);
 
     private void OnGameTrigger(GameTrigger trigger)
     {

@@ -7,7 +7,7 @@ using Tarnwick.Views;
 namespace Tarnwick.Controllers;
 
 /// <summary>
-/// Counts the gems the ball collects, puts them back on a restart, and moves on to the next gem
+/// Counts the distinct gems the ball collects, puts them back on a restart, and moves on to the next gem
 /// layout after every completion.
 /// </summary>
 public class GemsController : Controller
@@ -40,7 +40,9 @@ public class GemsController : Controller
 
     private void OnGameTrigger(GameTrigger trigger)
     {
-        if (trigger.Type == GameTriggerType.CollectGem && trigger.gameObject.GetComponent<GemView>() is { } gem)
+        // A ball that grazes a gem can leave its volume and enter it again; a gem counts once per try.
+        if (trigger.Type == GameTriggerType.CollectGem && trigger.gameObject.GetComponent<GemView>() is { } gem
+            && !_collectedGems.Contains(gem))
         {
             CollectGem(gem);
         }

@@ -12,8 +12,12 @@ public class GemsView : Behaviour
 
     public IReadOnlyList<SceneObject> Layers => _layers;
 
+    /// <summary>The layout index last asked for (not reduced to the layers held).</summary>
+    public int LayoutIndex { get; private set; }
+
     public void SetGemsPositions(int index)
     {
+        LayoutIndex = index;
         var count = _layers.Count;
         if (count == 0)
         {

@@ -3,6 +3,7 @@ using Platform.Content;
 using Platform.Scenes;
 using Platform.UI;
 using Quill.Signals;
+using Tarnwick.Utils;
 
 namespace Tarnwick.Views;
 
@@ -27,11 +28,36 @@ public class WinPopupCourseView : Behaviour
 
     public readonly Signal LevelSelectPressed = new();
 
+    // A line that says which results of the try are new bests; hidden when none is.
+    [SerializeField]
+    private Text? _newBestText;
+
     public Button FollowingLevelButton => _followingLevelButton;
 
     public Button LevelSelectButton => _levelSelectButton;
 
     public string Strokes => _strokesText.text;
+
+    public string NewBestLine => _newBestText != null && _newBestText.gameObject.activeSelf ? _newBestText.text : "";
+
+    public static string NewBestText(NewBest best) =>
+        (best & NewBest.FirstWin) != 0 ? "First win!"
+        : (best & (NewBest.FewestStrokes | NewBest.MostGems)) == (NewBest.FewestStrokes | NewBest.MostGems) ? "New best: fewest strokes and most gems!"
+        : (best & NewBest.FewestStrokes) != 0 ? "New best: fewest strokes!"
+        : (best & NewBest.MostGems) != 0 ? "New best: most gems!"
+        : "";
+
+    public void ShowNewBest(NewBest best)
+    {
+        if (_newBestText == null)
+        {
+            return;
+        }
+
+        var line = NewBestText(best);
+        _newBestText.text = line;
+        _newBestText.gameObject.SetActive(line.Length > 0);
+    }
 
     public void SetStrokes(int strokes)
     {

@@ -18,7 +18,7 @@ public sealed class FailedTaskWaitTests : IDisposable
 
     public FailedTaskWaitTests()
     {
-        _host.Engine.UnhandledException += _reported.Add;
+        _host.Runtime.UnhandledException += _reported.Add;
         AwaiterCoroutineer.Install();
         _probe = new Probe(_log);
         new SceneObject("Probe").AddComponent(_probe);
@@ -55,7 +55,7 @@ public sealed class FailedTaskWaitTests : IDisposable
         Assert.DoesNotContain("after the wait", _log);
         Assert.Contains("tick 4", _log);
         Assert.Contains("late 4", _log);
-        Assert.Equal(1, _host.Engine.Coroutines.RunningCount);
+        Assert.Equal(1, _host.Runtime.Coroutines.RunningCount);
     }
 
     [Fact]

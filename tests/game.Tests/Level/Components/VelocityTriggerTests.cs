@@ -16,7 +16,7 @@ public sealed class VelocityTriggerTests : IDisposable
 
     public VelocityTriggerTests()
     {
-        _host.Engine.RethrowExceptions = true;
+        _host.Runtime.RethrowExceptions = true;
         // One frame first, so that the frame time a routine reads outside a frame is one frame's.
         _host.Step();
     }

@@ -31,7 +31,7 @@ public sealed class LevelSoundsTests
     {
         var level = GameLevel.Build(scene);
         var heard = new RecordingAudioSink();
-        AudioSystem.Of(level.Harness.Engine)!.Sink = heard;
+        AudioSystem.Of(level.Harness.Runtime)!.Sink = heard;
         return (level, heard);
     }
 
@@ -117,7 +117,7 @@ public sealed class LevelSoundsTests
         var (level, heard) = Start(Course());
         using var _ = level;
         var hud = level.Hud.transform;
-        var audio = AudioSystem.Of(level.Harness.Engine)!;
+        var audio = AudioSystem.Of(level.Harness.Runtime)!;
 
         level.Tap(hud.Find("SettingsButton")!.GetComponent<RectTransform>()!);
         Assert.Equal(["click"], PlayNames(heard));

@@ -18,7 +18,7 @@ public sealed class SoundCueTests
         var sandbox = new ContentSandbox();
         using var harness = new Harness(sandbox: sandbox);
         var heard = new RecordingAudioSink();
-        AudioSystem.Of(harness.Engine)!.Sink = heard;
+        AudioSystem.Of(harness.Runtime)!.Sink = heard;
         sandbox.Write("prefabs/test/knocker.prefab.json", $$"""
             { "name": "Knocker", "components": [ { "type": "AudioSource" },
               { "type": "Knocker", "fields": { "_source": ".", "_cue": { "_clip": "sounds/bounce.wav", "_minInterval": {{interval.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } } } ] }

@@ -17,7 +17,7 @@ public sealed class PreviewRenderingTests
     [DisplayFact]
     public void AFrozenFrameShowsThePathAndGhostsFainterThanTheBall()
     {
-        var engine = new Platform.Scenes.Engine();
+        var engine = new Platform.Scenes.GameRuntime();
         using var window = new WindowHost(new WindowOptions { Width = Width, Height = Height, Hidden = true, Antialiasing = false, TargetFps = 0, Resizable = false }, engine);
         engine.GetSystem<RenderSystem>()!.DrawEachFrame = false;
         using var room = new PreviewRoom(engine);

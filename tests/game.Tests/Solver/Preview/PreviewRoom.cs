@@ -11,11 +11,11 @@ namespace game.Tests.Solver.Preview;
 /// <summary>The preview room from content on the headless harness, with a scripted mouse and keyboard.</summary>
 internal sealed class PreviewRoom : IDisposable
 {
-    public PreviewRoom(Platform.Scenes.Engine? engine = null)
+    public PreviewRoom(Platform.Scenes.GameRuntime? engine = null)
     {
         // Physics over a layer table of its own, as the preview command gives the room: the player changes which
         // layers collide, and tests running beside this one share the project's table.
-        engine ??= new Platform.Scenes.Engine();
+        engine ??= new Platform.Scenes.GameRuntime();
         PresentationSystems.InstallHeadless(engine);
         if (engine.GetSystem<PhysicsSystem>() == null)
         {

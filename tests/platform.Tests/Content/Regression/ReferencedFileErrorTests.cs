@@ -30,7 +30,7 @@ public sealed class ReferencedFileErrorTests
             .Write("prefabs/outer.json", """{ "name": "Outer", "children": [ { "prefab": "prefabs/inner.json" } ] }""")
             .Write("prefabs/inner.json", """{ "name": "Inner", "components": [ { "type": "Probe", "fields": { "speed": "fast" } } ] }""");
         using var host = new HeadlessHost();
-        ContentLoader.Install(host.Engine, folder.Root);
+        ContentLoader.Install(host.Runtime, folder.Root);
 
         var error = Assert.Throws<ContentException>(() => SceneManager.LoadSceneAsync("bad"));
 
@@ -60,7 +60,7 @@ public sealed class ReferencedFileErrorTests
         using var folder = new ContentFolder();
         folder.Write("scenes/bad.scene.json", scene);
         using var host = new HeadlessHost();
-        ContentLoader.Install(host.Engine, folder.Root);
+        ContentLoader.Install(host.Runtime, folder.Root);
 
         var error = Assert.Throws<ContentException>(() => SceneManager.LoadSceneAsync("bad"));
 

@@ -24,7 +24,7 @@ public sealed class ShortClickTests
         using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Title = Title, TargetFps = 60, Resizable = false, Antialiasing = false });
         var clicks = 0;
         AddButton().onClick.AddListener(() => clicks++);
-        var input = host.Engine.GetSystem<InputSystem>()!;
+        var input = host.Runtime.GetSystem<InputSystem>()!;
         host.Run(2);
         var window = WindowId();
 

@@ -24,7 +24,7 @@ public sealed class AnimateComponentTests
 
         pulse.Animate();
         var xs = new List<float> { pulse.transform.localScale.x };
-        while (host.Engine.Coroutines.RunningCount > 0 && xs.Count < 20)
+        while (host.Runtime.Coroutines.RunningCount > 0 && xs.Count < 20)
         {
             host.Step();
             xs.Add(pulse.transform.localScale.x);
@@ -48,9 +48,9 @@ public sealed class AnimateComponentTests
         host.Step();
         pulse.Animate();
 
-        Assert.Equal(2, host.Engine.Coroutines.RunningCount);
+        Assert.Equal(2, host.Runtime.Coroutines.RunningCount);
         host.Step(10);
-        Assert.Equal(0, host.Engine.Coroutines.RunningCount);
+        Assert.Equal(0, host.Runtime.Coroutines.RunningCount);
         Assert.Equal(1f, pulse.transform.localScale.x);
     }
 
@@ -63,7 +63,7 @@ public sealed class AnimateComponentTests
 
         shake.Animate();
         var angles = new List<float> { ZAngle(shake) };
-        while (host.Engine.Coroutines.RunningCount > 0 && angles.Count < 30)
+        while (host.Runtime.Coroutines.RunningCount > 0 && angles.Count < 30)
         {
             host.Step();
             angles.Add(ZAngle(shake));

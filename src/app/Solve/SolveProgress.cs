@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Tarnwick.App;
+namespace Tarnwick.App.Solve;
 
 /// <summary>
 /// The solve's progress on the terminal: one bar redrawn in place; when the output goes to a file or a pipe,

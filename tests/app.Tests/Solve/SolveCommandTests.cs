@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Tarnwick.App;
+using Tarnwick.App.Solve;
 using TestKit.Headless;
 
-namespace app.Tests;
+namespace app.Tests.Solve;
 
 /// <summary>The headless solve on a copy of the content: workers, the table it writes, and the check of it.</summary>
 [Collection(ConsoleCollection.Name)]

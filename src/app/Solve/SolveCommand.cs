@@ -5,7 +5,7 @@ using Platform.Content;
 using Platform.Diagnostics;
 using Tarnwick.Solver;
 
-namespace Tarnwick.App;
+namespace Tarnwick.App.Solve;
 
 /// <summary>
 /// <c>solve &lt;level&gt;|all [--jobs N] [--check]</c>: the shot solver without a window. It fills each ball's

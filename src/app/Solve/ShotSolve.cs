@@ -5,7 +5,7 @@ using Platform.Mathematics;
 using Tarnwick.DataTypes;
 using Tarnwick.Solver;
 
-namespace Tarnwick.App;
+namespace Tarnwick.App.Solve;
 
 /// <summary>
 /// The headless solve of one level: the fan's headings shared out over worker threads, each with a level and a
@@ -80,7 +80,7 @@ public sealed class ShotSolve
             ?? throw new InvalidOperationException($"{result.Scene}: the ball's settings weren't read from a file.");
         using var host = new HeadlessHost();
         GameContent.Register();
-        var loader = ContentLoader.Install(host.Engine, root);
+        var loader = ContentLoader.Install(host.Runtime, root);
         var settings = loader.LoadSettings<BallSettings>(path);
         var forces = settings.Forces;
         forces.Clear();

@@ -6,12 +6,12 @@ namespace Platform.Scenes;
 /// One running game: clock, scenes, behaviours, frame routines and the runtime systems, stepped one
 /// frame at a time by a host. The engine belongs to the thread that created it, which is its main thread.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameRuntime : IDisposable
 {
     [ThreadStatic]
-    private static Engine? _current;
+    private static GameRuntime? _current;
 
-    private readonly Engine? _previous;
+    private readonly GameRuntime? _previous;
     private readonly SynchronizationContext? _previousContext;
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<Behaviour> _startQueue = [];
@@ -24,7 +24,7 @@ public sealed class Engine : IDisposable
     private int _loadingDepth;
     private bool _disposed;
 
-    public Engine()
+    public GameRuntime()
     {
         _previous = _current;
         _current = this;
@@ -37,9 +37,9 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The engine of the calling thread.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine runs on this thread.");
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No engine runs on this thread.");
 
-    public static bool TryGetCurrent(out Engine engine)
+    public static bool TryGetCurrent(out GameRuntime engine)
     {
         engine = _current!;
         return _current != null;

@@ -1,12 +1,13 @@
 using Platform.Content;
 using Platform.Mathematics;
 using Tarnwick.App;
+using Tarnwick.App.Solve;
 using Tarnwick.Constants;
 using Tarnwick.Models;
 using Tarnwick.Utils;
 using Tarnwick.Views;
 
-namespace app.Tests;
+namespace app.Tests.Solve;
 
 /// <summary>
 /// A shipped level as a player meets it, on the headless host: the ball at rest on the tee, one pull-and-release

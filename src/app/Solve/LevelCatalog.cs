@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Platform.Content;
 
-namespace Tarnwick.App;
+namespace Tarnwick.App.Solve;
 
 /// <summary>The shipped levels: every <c>scenes/level-NN.scene.json</c> in the content, in number order.</summary>
 public static partial class LevelCatalog

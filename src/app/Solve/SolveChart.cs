@@ -2,7 +2,7 @@ using System.Globalization;
 using ScottPlot;
 using Tarnwick.Solver;
 
-namespace Tarnwick.App;
+namespace Tarnwick.App.Solve;
 
 /// <summary>A level's force table at a glance: the winning impulse per heading, the misses marked on the floor line.</summary>
 public static class SolveChart

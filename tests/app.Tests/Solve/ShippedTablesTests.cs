@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
 using Platform.Content;
 using Tarnwick.App;
+using Tarnwick.App.Solve;
 using Tarnwick.Constants;
 using Tarnwick.Solver;
 
-namespace app.Tests;
+namespace app.Tests.Solve;
 
 /// <summary>
 /// The game's promise, over every shipped level: its force table is solved for the level as it is, nine

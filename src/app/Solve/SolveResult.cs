@@ -1,6 +1,6 @@
 using Tarnwick.DataTypes;
 
-namespace Tarnwick.App;
+namespace Tarnwick.App.Solve;
 
 /// <summary>One level's solve: the winning impulse per fan step (0 for none), what it was solved on, and how long it took.</summary>
 public sealed record SolveResult(string Scene, BallSettings Settings, float[] Impulses, string Fingerprint, double Seconds)

@@ -1,6 +1,6 @@
 using Tarnwick.Solver;
 
-namespace Tarnwick.App;
+namespace Tarnwick.App.Solve;
 
 /// <summary>Whether a level's shipped force table is there and was solved on the level as it is now.</summary>
 public static class ForceTableCheck
