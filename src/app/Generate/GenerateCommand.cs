@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tarnwick.App.Solve;
 using Tarnwick.Generation;
 
 namespace Tarnwick.App.Generate;

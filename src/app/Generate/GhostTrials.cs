@@ -1,6 +1,7 @@
 using Platform.Content;
 using Platform.Mathematics;
 using Platform.Scenes;
+using Tarnwick.App.Solve;
 using Tarnwick.Solver;
 using Tarnwick.Utils;
 

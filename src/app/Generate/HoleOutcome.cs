@@ -1,3 +1,4 @@
+using Tarnwick.App.Solve;
 using Tarnwick.Generation;
 
 namespace Tarnwick.App.Generate;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Platform.Content;
+using Tarnwick.App.Solve;
 using Tarnwick.Generation;
 using Tarnwick.Solver;
 

@@ -10,9 +10,9 @@ namespace Tarnwick.App.Generate;
 public static class HoleViewer
 {
     public static int Show(ContentRoot content, HoleFiles files, RunOptions run) =>
-        WindowHost.RunApp(new WindowOptions(), host => Load(host.Engine, files.Over(content), files.Key), run.Frames, run.Screenshot);
+        WindowHost.RunApp(new WindowOptions(), host => Load(host.Runtime, files.Over(content), files.Key), run.Frames, run.Screenshot);
 
-    public static SceneOperation Load(Platform.Scenes.Engine engine, ContentRoot root, string scene)
+    public static SceneOperation Load(Platform.Scenes.GameRuntime engine, ContentRoot root, string scene)
     {
         GameContent.Register();
         PhysicsSystem.Get(engine);

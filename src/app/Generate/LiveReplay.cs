@@ -1,5 +1,6 @@
 using Platform.Content;
 using Platform.Mathematics;
+using Tarnwick.App.Solve;
 using Tarnwick.Constants;
 using Tarnwick.Models;
 using Tarnwick.Solver;

@@ -1,6 +1,7 @@
 using Platform.Content;
 using Tarnwick.App;
 using Tarnwick.App.Generate;
+using Tarnwick.App.Solve;
 using Tarnwick.Generation;
 
 namespace app.Tests.Generate;
