@@ -1,75 +1,101 @@
 using System.Diagnostics;
 using Platform.Content;
 using Platform.Hosting;
-using Platform.Mathematics;
 using Tarnwick.DataTypes;
 using Tarnwick.Solver;
 
 namespace Tarnwick.App.Solve;
 
 /// <summary>
-/// The headless solve of one level: the fan's headings shared out over worker threads, each with a level and a
-/// ghost world of its own for the whole solve, and the results put back in heading order. A heading's result
-/// doesn't depend on which world tried it, so the table is the one a single world finds.
+/// The headless solve of one or more levels with one worker pool for the whole run. Each level is loaded and
+/// settled once, here, and read into a ghost blueprint; its headings join the pool's queue while the next level
+/// loads. A heading's result doesn't depend on which worker's world tried it, nor on how many tried it at once,
+/// so every table is the one a single world finds; tables are put back in heading order and reported in level order.
 /// </summary>
 public sealed class ShotSolve
 {
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
     private readonly ContentRoot _root;
-    private readonly string _scene;
-    private int _next;
-    private int _done;
-    private int _wins;
-    private long _trials;
-    private long _steps;
-    private long _searchTicks;
+    private readonly IReadOnlyList<string> _scenes;
 
-    public ShotSolve(ContentRoot root, string scene)
+    public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
     {
         _root = root;
-        _scene = scene;
+        _scenes = scenes;
     }
 
-    public int Done => Volatile.Read(ref _done);
+    public ShotSolve(ContentRoot root, string scene)
+        : this(root, [scene])
+    {
+    }
 
-    public int Wins => Volatile.Read(ref _wins);
+    /// <summary>Worker threads the last run started.</summary>
+    public int WorkersStarted { get; private set; }
 
-    /// <summary>Tries every heading with <paramref name="jobs"/> workers; <paramref name="onProgress"/> runs on the calling thread.</summary>
-    public SolveResult Run(int jobs, Action<ShotSolve, int>? onProgress = null)
+    /// <summary>Solves one level (the first named) and gives its result; a failure is thrown.</summary>
+    public SolveResult Run(int jobs, Action<SolveTally>? onProgress = null)
+    {
+        SolveResult? solved = null;
+        Exception? failed = null;
+        RunAll(jobs, onProgress, (_, result, error) => (solved, failed) = (result, error));
+        return solved ?? throw (failed ?? new InvalidOperationException($"'{_scenes[0]}' wasn't solved."));
+    }
+
+    /// <summary>
+    /// Solves every level; <paramref name="onLevel"/> gets each level's result (or what stopped it) in level order,
+    /// and <paramref name="onProgress"/> the run's tally every tenth of a second, both on the calling thread.
+    /// </summary>
+    public void RunAll(int jobs, Action<SolveTally>? onProgress, Action<string, SolveResult?, Exception?> onLevel)
     {
         var clock = Stopwatch.StartNew();
-        using var main = new LevelRig(_root, _scene);
-        var settings = main.Ball.Settings;
-        var total = ImpulseSearch.StepCount(settings);
-        var impulses = new float[total];
-        var failures = new List<Exception>();
-        var workers = new List<Thread>();
-        for (var i = 0; i < Math.Max(1, Math.Min(jobs, Math.Max(1, total))); i++)
+        var levels = new SolveLevel?[_scenes.Count];
+        var failures = new Exception?[_scenes.Count];
+        var reported = 0;
+        var pool = new SolvePool(jobs);
+        try
         {
-            var worker = new Thread(() => Work(total, impulses, failures)) { IsBackground = true, Name = "solver " + i };
-            workers.Add(worker);
-            worker.Start();
-        }
-
-        foreach (var worker in workers)
-        {
-            while (!worker.Join(100))
+            void Report()
             {
-                onProgress?.Invoke(this, total);
+                while (reported < _scenes.Count && (failures[reported] != null || levels[reported] is { IsFinished: true }))
+                {
+                    var level = levels[reported];
+                    var error = failures[reported] ?? level?.Failure;
+                    onLevel(_scenes[reported], error == null ? level!.Result() : null, Unwrap(error));
+                    reported++;
+                }
+
+                onProgress?.Invoke(Tally(levels, clock.Elapsed.TotalSeconds));
+            }
+
+            for (var i = 0; i < _scenes.Count; i++)
+            {
+                try
+                {
+                    var level = Load(i, _scenes[i]);
+                    levels[i] = level;
+                    pool.Add(level);
+                }
+                catch (Exception error) when (error is ContentException or InvalidOperationException)
+                {
+                    // One broken level leaves the others' tables to be solved; its own stays as it was.
+                    failures[i] = error;
+                }
+
+                Report();
+            }
+
+            pool.Complete();
+            while (reported < _scenes.Count)
+            {
+                Thread.Sleep(Poll);
+                Report();
             }
         }
-
-        onProgress?.Invoke(this, total);
-        if (failures.Count > 0)
+        finally
         {
-            throw new AggregateException($"The solve of '{_scene}' failed on a worker.", failures);
+            pool.Dispose();
+            WorkersStarted = pool.Workers;
         }
-
-        return new SolveResult(_scene, settings, impulses, SolveFingerprint.Of(main.Context.gameObject, main.Ball), clock.Elapsed.TotalSeconds)
-        {
-            Trials = _trials,
-            PhysicsSteps = _steps,
-            SearchSeconds = (double)_searchTicks / Stopwatch.Frequency,
-        };
     }
 
     /// <summary>Puts a result into the ball's settings file: the table, in heading order, and its fingerprint.</summary>
@@ -93,48 +119,39 @@ public sealed class ShotSolve
         loader.SaveSettings(settings);
     }
 
-    private void Work(int total, float[] impulses, List<Exception> failures)
+    private SolveLevel Load(int order, string scene)
     {
-        try
-        {
-            using var rig = new LevelRig(_root, _scene);
-            var started = Stopwatch.GetTimestamp();
-            rig.Solver.SolveSteps(rig.Ball, Take(total), (step, impulse) =>
-            {
-                impulses[step] = impulse;
-                if (ImpulseSearch.IsWin(impulse))
-                {
-                    Interlocked.Increment(ref _wins);
-                }
-
-                Interlocked.Increment(ref _done);
-            });
-            Interlocked.Add(ref _searchTicks, Stopwatch.GetTimestamp() - started);
-            Interlocked.Add(ref _trials, rig.Solver.TrialsRun);
-            Interlocked.Add(ref _steps, rig.Solver.StepsRun);
-            rig.FinishCalculation();
-        }
-        catch (Exception error)
-        {
-            lock (failures)
-            {
-                failures.Add(error);
-            }
-        }
+        var started = Stopwatch.GetTimestamp();
+        using var rig = new LevelRig(_root, scene);
+        var blueprint = GhostBlueprint.Capture(rig.Context.gameObject, rig.Ball);
+        var fingerprint = SolveFingerprint.Of(rig.Context.gameObject, rig.Ball);
+        return new SolveLevel(order, scene, blueprint, fingerprint, started, Stopwatch.GetTimestamp());
     }
 
-    // Hands out the next untried heading to whichever worker asks first.
-    private IEnumerable<int> Take(int total)
+    private static SolveTally Tally(SolveLevel?[] levels, double elapsed)
     {
-        while (true)
+        var (finished, headings, done, wins, trials) = (0, 0, 0, 0, 0L);
+        SolveLevel? behind = null;
+        foreach (var level in levels)
         {
-            var step = Interlocked.Increment(ref _next) - 1;
-            if (step >= total)
+            if (level == null)
             {
-                yield break;
+                continue;
             }
 
-            yield return step;
+            finished += level.IsFinished ? 1 : 0;
+            headings += level.Headings.Count;
+            done += level.Done;
+            wins += level.Wins;
+            trials += level.Trials;
+            if (behind == null && !level.IsFinished)
+            {
+                behind = level;
+            }
         }
+
+        return new SolveTally(levels.Length, finished, headings, done, wins, trials, elapsed, behind?.Scene, behind?.Done ?? 0, behind?.Headings.Count ?? 0);
     }
+
+    private static Exception? Unwrap(Exception? error) => error is AggregateException many ? many.InnerExceptions[0] : error;
 }

@@ -102,45 +102,46 @@ public static class SolveCommand
     private static int Solve(ContentRoot root, IReadOnlyList<string> levels, int jobs, TextWriter output)
     {
         var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        var progress = new SolveProgress(output, terminal);
         var failed = 0;
-        foreach (var scene in levels)
+        new ShotSolve(root, levels).RunAll(jobs, progress.Report, (scene, result, error) =>
         {
-            var progress = new SolveProgress(output, terminal, scene);
-            SolveResult result;
-            try
+            progress.Break();
+            if (result == null)
             {
-                result = new ShotSolve(root, scene).Run(jobs, (solve, total) => progress.Report(solve.Done, total, solve.Wins));
-            }
-            catch (Exception error) when (error is ContentException or InvalidOperationException or AggregateException)
-            {
-                // One broken level leaves the others' tables to be solved; its own stays as it was.
-                var cause = error is AggregateException many ? many.InnerExceptions[0] : error;
-                Console.Error.WriteLine($"{scene}: can't be solved: {cause.Message}");
+                Console.Error.WriteLine($"{scene}: can't be solved: {error?.Message}");
                 failed++;
-                continue;
+                return;
             }
 
-            for (var step = 0; step < result.Impulses.Length; step++)
-            {
-                Log.Info(ImpulseSearch.AngleLine(ImpulseSearch.AngleOf(result.Settings, step), result.Impulses[step]));
-            }
+            Write(root, result, output);
+        });
+        progress.Break();
+        return failed == 0 ? 0 : 1;
+    }
 
-            foreach (var line in ImpulseSearch.StatsLines(result.Impulses, (float)result.Seconds))
-            {
-                output.WriteLine(line);
-                Log.Info(line);
-            }
-
-            var rate = result.SearchSeconds > 0 ? result.PhysicsSteps / result.SearchSeconds : 0;
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} trials, {2} physics steps, {3:0} steps/s per worker", scene, result.Trials, result.PhysicsSteps, rate));
-            ShotSolve.Save(root, result);
-            var table = result.Settings.AssetPath ?? "";
-            var chart = Path.ChangeExtension(table, ".chart.png");
-            SolveChart.Write(result, root.GetFullPath(chart));
-            output.WriteLine($"{scene}: table written to {table}, chart to {chart}");
+    private static void Write(ContentRoot root, SolveResult result, TextWriter output)
+    {
+        var scene = result.Scene;
+        for (var step = 0; step < result.Impulses.Length; step++)
+        {
+            Log.Info(ImpulseSearch.AngleLine(ImpulseSearch.AngleOf(result.Settings, step), result.Impulses[step]));
         }
 
-        return failed == 0 ? 0 : 1;
+        foreach (var line in ImpulseSearch.StatsLines(result.Impulses, (float)result.Seconds))
+        {
+            output.WriteLine(line);
+            Log.Info(line);
+        }
+
+        var rate = result.SearchSeconds > 0 ? result.PhysicsSteps / result.SearchSeconds : 0;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} trials, {2} physics steps, {3:0} steps/s per worker", scene, result.Trials, result.PhysicsSteps, rate));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}: loaded and settled in {1:0} ms, first trial {2:0} ms after a worker took it up", scene, result.LoadSeconds * 1000, result.FirstTrialSeconds * 1000));
+        ShotSolve.Save(root, result);
+        var table = result.Settings.AssetPath ?? "";
+        var chart = Path.ChangeExtension(table, ".chart.png");
+        SolveChart.Write(result, root.GetFullPath(chart));
+        output.WriteLine($"{scene}: table written to {table}, chart to {chart}");
     }
 
     private static int ParseJobs(ArgumentResult result)

@@ -1,48 +1,71 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Tarnwick.App.Solve;
 
 /// <summary>
-/// The solve's progress on the terminal: one bar redrawn in place; when the output goes to a file or a pipe,
-/// a plain line at every tenth of the way instead.
+/// A solve run's progress on the terminal: one bar redrawn in place, with trials per second, the time left and the
+/// level furthest behind; when the output goes to a file or a pipe, a plain line at every tenth of the way instead.
 /// </summary>
-public sealed class SolveProgress(TextWriter output, bool terminal, string label)
+public sealed class SolveProgress(TextWriter output, bool terminal)
 {
     private const int BarWidth = 30;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _lastTenth = -1;
     private int _lastDone = -1;
+    private bool _open;
 
-    public void Report(int done, int total, int wins)
+    public void Report(SolveTally tally)
     {
-        var tenth = total == 0 ? 10 : done * 10 / total;
-        if (terminal ? done == _lastDone : tenth == _lastTenth)
+        var tenth = tally.Headings == 0 ? 0 : tally.HeadingsDone * 10 / tally.Headings;
+        if (terminal ? tally.HeadingsDone == _lastDone : tenth == _lastTenth)
         {
             return;
         }
 
-        _lastDone = done;
+        _lastDone = tally.HeadingsDone;
         _lastTenth = tenth;
-        var line = Line(done, total, wins, _clock.Elapsed.TotalSeconds);
+        var line = Line(tally);
         if (terminal)
         {
-            var filled = total == 0 ? BarWidth : done * BarWidth / total;
-            output.Write("\r" + label + " [" + new string('#', filled) + new string('-', BarWidth - filled) + "] " + line + "   ");
-            if (done == total)
-            {
-                output.WriteLine();
-            }
+            var filled = tally.Headings == 0 ? 0 : tally.HeadingsDone * BarWidth / tally.Headings;
+            output.Write("\r[" + new string('#', filled) + new string('-', BarWidth - filled) + "] " + line + "   ");
+            _open = true;
         }
         else
         {
-            output.WriteLine(label + ": " + line);
+            output.WriteLine(line);
         }
     }
 
-    public static string Line(int done, int total, int wins, double elapsed)
+    /// <summary>Ends the bar's line, so that what is written next starts on a line of its own.</summary>
+    public void Break()
     {
-        var left = done == 0 ? "?" : ((total - done) * elapsed / done).ToString("0.0", CultureInfo.InvariantCulture) + " s";
-        return string.Format(CultureInfo.InvariantCulture, "{0}/{1} angles, {2} wins, {3:0.0} s, {4} left", done, total, wins, elapsed, left);
+        if (_open)
+        {
+            output.WriteLine();
+            _open = false;
+            _lastDone = -1;
+        }
+    }
+
+    public static string Line(SolveTally tally)
+    {
+        // Headings of the levels still loading aren't counted yet, so the time left grows as they arrive.
+        var rate = tally.Elapsed > 0 ? tally.Trials / tally.Elapsed : 0;
+        var left = tally.HeadingsDone == 0
+            ? "?"
+            : ((tally.Headings - tally.HeadingsDone) * tally.Elapsed / tally.HeadingsDone).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        var line = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0}/{1} levels, {2}/{3} angles, {4} wins, {5} trials ({6:0} trials/s), {7:0.0} s, {8} left",
+            tally.LevelsDone,
+            tally.Levels,
+            tally.HeadingsDone,
+            tally.Headings,
+            tally.Wins,
+            tally.Trials,
+            rate,
+            tally.Elapsed,
+            left);
+        return tally.Level == null ? line : line + string.Format(CultureInfo.InvariantCulture, "; {0} {1}/{2}", tally.Level, tally.LevelDone, tally.LevelHeadings);
     }
 }

@@ -13,6 +13,12 @@ public sealed record SolveResult(string Scene, BallSettings Settings, float[] Im
 
     public long PhysicsSteps { get; init; }
 
-    /// <summary>Seconds the workers spent searching, added up over the workers.</summary>
+    /// <summary>Seconds the workers spent in trials, added up over the workers.</summary>
     public double SearchSeconds { get; init; }
+
+    /// <summary>Loading and settling the level, once for the whole run.</summary>
+    public double LoadSeconds { get; init; }
+
+    /// <summary>From the level being loaded and a worker taking it up to its first trial (the worker's ghost world being built).</summary>
+    public double FirstTrialSeconds { get; init; }
 }

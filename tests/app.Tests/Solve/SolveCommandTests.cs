@@ -27,6 +27,48 @@ public sealed class SolveCommandTests
     }
 
     [Fact]
+    public void SolveAllFindsTheTablesOfEachLevelsOwnGhostForAnyJobCount()
+    {
+        using var sandbox = new ContentSandbox();
+        var levels = LevelCatalog.Discover(sandbox.Root);
+        foreach (var level in levels)
+        {
+            Narrow(sandbox, "settings/balls/" + level + ".json", maxAngle: 1f);
+        }
+
+        var runs = new Dictionary<int, Dictionary<string, int[]>>();
+        foreach (var jobs in new[] { 1, 3, 15 })
+        {
+            var tables = new Dictionary<string, int[]>();
+            var solve = new ShotSolve(sandbox.Root, levels);
+            solve.RunAll(jobs, null, (scene, result, error) => tables.Add(scene, result?.Impulses.Select(BitConverter.SingleToInt32Bits).ToArray() ?? throw error!));
+            Assert.Equal(levels, tables.Keys);
+            Assert.Equal(Math.Min(jobs, levels.Count * 4), solve.WorkersStarted);
+            runs[jobs] = tables;
+        }
+
+        foreach (var level in levels)
+        {
+            // The in-level calculation's ghost, copied from the level itself, is the judge of the worlds made from a blueprint.
+            using var rig = new LevelRig(sandbox.Root, level);
+            var own = new int[4];
+            rig.Solver.SolveSteps(rig.Ball, [0, 1, 2, 3], (step, impulse) => own[step] = BitConverter.SingleToInt32Bits(impulse));
+            rig.FinishCalculation();
+            Assert.All(runs.Values, tables => Assert.Equal(own, tables[level]));
+        }
+    }
+
+    [Fact]
+    public void NoMoreWorkersStartThanThereAreHeadings()
+    {
+        using var sandbox = Sandbox(maxAngle: 1f);
+        var solve = new ShotSolve(sandbox.Root, Level);
+
+        Assert.Equal(4, solve.Run(8).Impulses.Length);
+        Assert.Equal(4, solve.WorkersStarted);
+    }
+
+    [Fact]
     public void ASavedTableIsFreshUntilTheCourseChanges()
     {
         using var sandbox = Sandbox(maxAngle: 1f);
@@ -75,11 +117,16 @@ public sealed class SolveCommandTests
     private static ContentSandbox Sandbox(float maxAngle)
     {
         var sandbox = new ContentSandbox();
-        var ball = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(Ball)))!.AsObject();
-        ball["_maxAngle"] = maxAngle;
-        ball["_forces"] = new JsonArray();
-        ball["_fingerprint"] = "";
-        sandbox.Write(Ball, ball.ToJsonString());
+        Narrow(sandbox, Ball, maxAngle);
         return sandbox;
+    }
+
+    private static void Narrow(ContentSandbox sandbox, string ball, float maxAngle)
+    {
+        var settings = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(ball)))!.AsObject();
+        settings["_maxAngle"] = maxAngle;
+        settings["_forces"] = new JsonArray();
+        settings["_fingerprint"] = "";
+        sandbox.Write(ball, settings.ToJsonString());
     }
 }

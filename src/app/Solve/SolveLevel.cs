@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Tarnwick.DataTypes;
+using Tarnwick.Solver;
+
+namespace Tarnwick.App.Solve;
+
+/// <summary>
+/// One level of a solve run: its ghost blueprint, read once from the loaded level, its headings' searches and the
+/// table they fill in heading order, whichever workers solved them.
+/// </summary>
+public sealed class SolveLevel
+{
+    private readonly object _lock = new();
+    private int _done;
+    private int _wins;
+    private long _trials;
+    private long _steps;
+    private long _searchTicks;
+    private long _firstTake;
+    private long _firstTrial;
+    private long _finished;
+
+    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long loadStarted, long loaded)
+    {
+        Order = order;
+        Scene = scene;
+        Blueprint = blueprint;
+        Fingerprint = fingerprint;
+        LoadStarted = loadStarted;
+        Loaded = loaded;
+        var ladder = HeadingSearch.Ladder(blueprint.Settings);
+        var count = ImpulseSearch.StepCount(blueprint.Settings);
+        Impulses = new float[count];
+        Headings = [.. Enumerable.Range(0, count).Select(step => new HeadingSearch(step, ladder))];
+        if (count == 0)
+        {
+            _finished = loaded;
+        }
+    }
+
+    /// <summary>The level's place in the run; work is handed out in this order.</summary>
+    public int Order { get; }
+
+    public string Scene { get; }
+
+    public GhostBlueprint Blueprint { get; }
+
+    public BallSettings Settings => Blueprint.Settings;
+
+    public string Fingerprint { get; }
+
+    public IReadOnlyList<HeadingSearch> Headings { get; }
+
+    public float[] Impulses { get; }
+
+    public long LoadStarted { get; }
+
+    public long Loaded { get; }
+
+    public Exception? Failure { get; private set; }
+
+    public int Done => Volatile.Read(ref _done);
+
+    public int Wins => Volatile.Read(ref _wins);
+
+    public long Trials => Interlocked.Read(ref _trials);
+
+    public bool IsFinished => Failure != null || Done == Headings.Count;
+
+    /// <summary>A worker took this level's first piece of work.</summary>
+    public void Taken() => Interlocked.CompareExchange(ref _firstTake, Stopwatch.GetTimestamp(), 0);
+
+    /// <summary>One trial ran, from <paramref name="started"/> on, taking <paramref name="steps"/> physics steps.</summary>
+    public void TrialRan(long started, long steps)
+    {
+        Interlocked.CompareExchange(ref _firstTrial, started, 0);
+        Interlocked.Increment(ref _trials);
+        Interlocked.Add(ref _steps, steps);
+        Interlocked.Add(ref _searchTicks, Stopwatch.GetTimestamp() - started);
+    }
+
+    /// <summary>A heading's search settled: its impulse goes into the table at its own step.</summary>
+    public void Solved(HeadingSearch heading)
+    {
+        Impulses[heading.Step] = heading.Result;
+        if (ImpulseSearch.IsWin(heading.Result))
+        {
+            Interlocked.Increment(ref _wins);
+        }
+
+        if (Interlocked.Increment(ref _done) == Headings.Count)
+        {
+            Interlocked.Exchange(ref _finished, Stopwatch.GetTimestamp());
+        }
+    }
+
+    public void Fail(Exception error)
+    {
+        lock (_lock)
+        {
+            Failure ??= error;
+        }
+
+        Interlocked.CompareExchange(ref _finished, Stopwatch.GetTimestamp(), 0);
+    }
+
+    public SolveResult Result() => new(Scene, Settings, Impulses, Fingerprint, Seconds(LoadStarted, Interlocked.Read(ref _finished)))
+    {
+        Trials = Trials,
+        PhysicsSteps = Interlocked.Read(ref _steps),
+        SearchSeconds = (double)Interlocked.Read(ref _searchTicks) / Stopwatch.Frequency,
+        LoadSeconds = Seconds(LoadStarted, Loaded),
+        FirstTrialSeconds = _firstTrial == 0 ? 0 : Seconds(Math.Max(Loaded, _firstTake), _firstTrial),
+    };
+
+    private static double Seconds(long from, long to) => to <= from ? 0 : (double)(to - from) / Stopwatch.Frequency;
+}

@@ -1,0 +1,57 @@
+using Platform.Mathematics;
+using Platform.Physics;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Solver;
+
+/// <summary>
+/// Trial shots in one ghost world: a ball made anew at the start pose, the shot's impulse, then fixed steps until the
+/// ball leaves the safe zone or comes to rest (a miss) or is inside the target zone (a win). Each trial starts from
+/// the same state, so its outcome doesn't depend on the trials that ran in the world before it.
+/// </summary>
+public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start, Quaternion startRotation, Collider safeZone, Collider targetZone)
+{
+    public Rigidbody Ball => ball;
+
+    public long TrialsRun { get; private set; }
+
+    public long StepsRun { get; private set; }
+
+    public static void Reset(Rigidbody ball, Vector3 position, Quaternion rotation)
+    {
+        ball.velocity = Vector3.zero;
+        ball.angularVelocity = Vector3.zero;
+        ball.position = position;
+        ball.rotation = rotation;
+    }
+
+    /// <summary>One shot; <paramref name="positions"/>, when given, gets the ball's path from the start pose on.</summary>
+    public bool Run(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3>? positions = null)
+    {
+        Reset(ball, start, startRotation);
+        TrialsRun++;
+        positions?.Clear();
+        positions?.Add(ball.position);
+        ball.AddForce(ImpulseSearch.RoundVector(direction * impulse, ImpulseSearch.RoundFactor), ForceMode.Impulse);
+        for (var i = 0; i < maxIterations; i++)
+        {
+            world.Simulate(timeStep);
+            StepsRun++;
+            var position = ball.position;
+            positions?.Add(position);
+
+            // Leaving the safe zone or stopping short ends the trial before the target is looked at.
+            if (!safeZone.Contains(position) || ball.IsSleeping())
+            {
+                return false;
+            }
+
+            if (targetZone.Contains(position))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
