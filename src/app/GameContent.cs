@@ -35,10 +35,11 @@ public static class GameContent
             }
 
             PlatformContent.Register();
-            ContentTypes.RegisterAssembly(typeof(Engine.Components.AnimateComponent).Assembly);
-            ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
-            ContentTypes.RegisterAssembly(typeof(Quill.Hyper.Features.Missions.MissionsContext).Assembly);
-            ContentTypes.RegisterAssembly(typeof(GameContent).Assembly);
+            // Each assembly's list is written at build time: nothing is searched for, so a trimmed build loses none of it.
+            Quill.Utils.ContentRegistry.Register();
+            Tarnwick.Game.ContentRegistry.Register();
+            Quill.Hyper.ContentRegistry.Register();
+            Tarnwick.ContentRegistry.Register();
             _registered = true;
         }
     }

@@ -14,8 +14,6 @@ public static class SceneCommand
     public const int DefaultFrames = 120;
 
     /// <summary>The layers above the platform whose <c>[ContentType]</c> types a scene may name.</summary>
-    private static readonly string[] ContentAssemblies = ["Quill.Framework", "Quill.Utils", "Tarnwick.Game", "Quill.Hyper", "Tarnwick"];
-
     public static int Run(string scene, RunOptions run)
     {
         if (string.IsNullOrWhiteSpace(scene))
@@ -86,11 +84,7 @@ public static class SceneCommand
 
     private static void RegisterContentTypes()
     {
-        foreach (var name in ContentAssemblies)
-        {
-            ContentTypes.RegisterAssembly(Assembly.Load(new AssemblyName(name)));
-        }
-
+        GameContent.Register();
         GalleryScene.RegisterContentTypes();
     }
 

@@ -103,6 +103,8 @@ public sealed class CourseCard
     // Two lines for one level (or one date) can't both be right: the record is unreadable as a whole.
     private static CourseCardRecord Load(LocalDataService data)
     {
+        LocalDataService.AddRecordPart<LevelCard>();
+        LocalDataService.AddRecordPart<DailyCard>();
         var record = data.LoadData<CourseCardRecord>();
         if (Duplicate(record.Levels.Select(l => l.Scene)) is { } scene)
         {

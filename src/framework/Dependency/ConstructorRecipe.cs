@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quill.Dependency;
@@ -11,7 +12,7 @@ internal sealed class ConstructorRecipe
     private readonly ConstructorInvoker? _invoker;
     private readonly string? _error;
 
-    private ConstructorRecipe(Type type)
+    private ConstructorRecipe([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] Type type)
     {
         var constructors = type.GetConstructors(BindingFlags.Public | BindingFlags.Instance);
         if (type.IsAbstract || constructors.Length != 1)
@@ -29,7 +30,7 @@ internal sealed class ConstructorRecipe
 
     public Type[] parameterTypes { get; }
 
-    public static ConstructorRecipe For<T>() => Cache<T>.recipe ??= new ConstructorRecipe(typeof(T));
+    public static ConstructorRecipe For<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>() => Cache<T>.recipe ??= new ConstructorRecipe(typeof(T));
 
     public object Invoke(object?[] arguments)
     {

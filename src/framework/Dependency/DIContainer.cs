@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quill.Dependency;
 
 /// <summary>
@@ -16,13 +18,13 @@ public class DIContainer
 
     public void Initialize() => isLocked = true;
 
-    public IBinder Bind<T>()
+    public IBinder Bind<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
     {
         EnsureUnlocked();
         return Register(new BindInfoFactory<T>(this, CreateInstance<T>));
     }
 
-    public IBinder Bind<T, TImpl>()
+    public IBinder Bind<T, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] TImpl>()
         where TImpl : T
     {
         EnsureUnlocked();
@@ -99,7 +101,7 @@ public class DIContainer
         }
     }
 
-    internal T CreateInstance<T>()
+    internal T CreateInstance<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
     {
         var recipe = ConstructorRecipe.For<T>();
         recipe.EnsureCreatable();

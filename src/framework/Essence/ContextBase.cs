@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Platform.Content;
 using Platform.Scenes;
@@ -144,14 +145,14 @@ public abstract class ContextBase : Behaviour
     {
     }
 
-    protected IBinder BindController<T>()
+    protected IBinder BindController<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
         where T : Controller => container.Bind<T>().ForUniqueHolder();
 
-    protected IBinder BindController<T, TImpl>()
+    protected IBinder BindController<T, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] TImpl>()
         where T : class
         where TImpl : Controller, T => container.Bind<T, TImpl>().ForUniqueHolder();
 
-    protected void BindCommand<T>()
+    protected void BindCommand<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
         where T : CommandBase => container.Bind<T>().AsMultiply();
 
     protected void BindFromHierarchy<T>()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Platform.Content.Serialization;
 using Platform.Scenes;
@@ -7,7 +8,8 @@ namespace Platform.Content;
 /// <summary>
 /// The types content may make, registered by the assemblies that own them: components and settings assets
 /// by name, file assets (sprites, meshes, fonts...) by a resolver. Content can name nothing else, so no type
-/// is ever looked up from an arbitrary name.
+/// is ever looked up from an arbitrary name. Every type comes in through an annotated parameter, so a trimmed
+/// build keeps the members the loader reads (the build-time lists, <c>ContentRegistry.Register</c>, call these).
 /// </summary>
 public static class ContentTypes
 {
@@ -16,16 +18,17 @@ public static class ContentTypes
     private static readonly Dictionary<Type, string> _names = [];
     private static readonly Dictionary<Type, AssetResolver> _resolvers = [];
     private static readonly Dictionary<Type, Func<object>> _inline = [];
+    private static readonly Dictionary<Type, Func<object>> _makers = [];
     private static readonly Dictionary<Type, HashSet<string>> _excluded = [];
     private static readonly Dictionary<Type, List<SerializedField>> _custom = [];
     private static Func<string, int> _layerNames = DefaultLayerNames;
     private static bool _layerNamesSet;
 
     /// <summary>Registers a component or settings-asset type under <paramref name="name"/> (the type's name by default).</summary>
-    public static void Register<T>(string? name = null)
+    public static void Register<[DynamicallyAccessedMembers(ContentMembers.Kept)] T>(string? name = null)
         where T : class => Register(typeof(T), name);
 
-    public static void Register(Type type, string? name = null)
+    public static void Register([DynamicallyAccessedMembers(ContentMembers.Kept)] Type type, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(type);
         name ??= type.Name;
@@ -44,20 +47,43 @@ public static class ContentTypes
 
             _byName[name] = type;
             _names[type] = name;
+            _makers[type] = new TypeMaker(type).Make;
         }
     }
 
-    /// <summary>Registers every type of the assembly that carries <see cref="ContentTypeAttribute"/>.</summary>
+    /// <summary>
+    /// Registers by searching the assembly, as its build-time list does: types marked
+    /// <see cref="ContentTypeAttribute"/>, and <c>[Serializable]</c> plain values written in place. For tests and
+    /// tools; a trimmed build may have removed what the search would find, so the game calls the lists.
+    /// </summary>
+    [RequiresUnreferencedCode("Searches the assembly's types; call the assembly's ContentRegistry.Register instead.")]
     public static void RegisterAssembly(Assembly assembly)
     {
         foreach (var type in assembly.GetTypes())
         {
+            if (type.IsAbstract || type.IsGenericTypeDefinition)
+            {
+                continue;
+            }
+
             if (type.GetCustomAttribute<ContentTypeAttribute>(inherit: false) is { } mark)
             {
                 Register(type, mark.Name);
             }
+            else if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && IsPlainValue(type))
+            {
+                lock (_lock)
+                {
+                    _inline[type] = new TypeMaker(type).Make;
+                }
+            }
         }
     }
+
+    [RequiresUnreferencedCode("Reads constructors of a type found by search.")]
+    private static bool IsPlainValue(Type type) =>
+        !type.IsInterface && !typeof(Delegate).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+        && (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null);
 
     /// <summary>
     /// Says how a path under <c>content/</c> becomes an asset of type <typeparamref name="T"/>. With
@@ -84,7 +110,7 @@ public static class ContentTypes
     /// material made for one renderer). <paramref name="create"/> makes the empty value (the constructor without
     /// parameters by default). A type with an asset resolver as well takes either a path or an object.
     /// </summary>
-    public static void RegisterInline<T>(Func<T>? create = null)
+    public static void RegisterInline<[DynamicallyAccessedMembers(ContentMembers.Kept)] T>(Func<T>? create = null)
     {
         if (create == null && !typeof(T).IsValueType && typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
         {
@@ -93,7 +119,7 @@ public static class ContentTypes
 
         lock (_lock)
         {
-            _inline[typeof(T)] = create == null ? () => Activator.CreateInstance(typeof(T), nonPublic: true)! : () => create()!;
+            _inline[typeof(T)] = create == null ? new TypeMaker(typeof(T)).Make : () => create()!;
         }
     }
 
@@ -159,7 +185,7 @@ public static class ContentTypes
     /// An asset read from a JSON file of its members (a physics material, say), shared by every reference to the
     /// file; content may also write one in place, as an object of its members.
     /// </summary>
-    public static void RegisterJsonAsset<T>(Func<T>? create = null)
+    public static void RegisterJsonAsset<[DynamicallyAccessedMembers(ContentMembers.Kept)] T>(Func<T>? create = null)
         where T : class
     {
         RegisterInline(create);
@@ -202,6 +228,34 @@ public static class ContentTypes
         }
     }
 
+    /// <summary>Whether content may make and read <paramref name="type"/>: registered by name or as a value written in place.</summary>
+    internal static bool IsKnown(Type type)
+    {
+        lock (_lock)
+        {
+            return _names.ContainsKey(type) || _inline.ContainsKey(type);
+        }
+    }
+
+    /// <summary>A new empty value of a registered type: its registered maker, else its constructor without parameters.</summary>
+    internal static object Create(Type type)
+    {
+        lock (_lock)
+        {
+            if (_inline.TryGetValue(type, out var inline))
+            {
+                return inline();
+            }
+
+            if (_makers.TryGetValue(type, out var make))
+            {
+                return make();
+            }
+        }
+
+        throw new InvalidOperationException($"{type.FullName} is not a registered content type.");
+    }
+
     internal static string? GetName(Type type)
     {
         lock (_lock)
@@ -222,7 +276,7 @@ public static class ContentTypes
 
     private static int DefaultLayerNames(string name) => name == "Default" ? 0 : -1;
 
-    private static void CheckRegistrable(Type type, string name)
+    private static void CheckRegistrable([DynamicallyAccessedMembers(ContentMembers.Kept)] Type type, string name)
     {
         if (string.IsNullOrWhiteSpace(name) || name.StartsWith('$'))
         {

@@ -27,6 +27,7 @@ public static class PlatformContent
                 return;
             }
 
+            ContentRegistry.Register();
             RegisterComponents();
             RegisterAssets();
             LeaveOutDerivedMembers();

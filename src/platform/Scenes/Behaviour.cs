@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Platform.Physics;
 
 namespace Platform.Scenes;
@@ -8,8 +9,12 @@ namespace Platform.Scenes;
 /// <c>OnEnable</c>/<c>OnDisable</c>, <c>Start</c> once before its first <c>Update</c>, the per-frame
 /// hooks, and <c>OnDestroy</c>. It can run frame routines.
 /// </summary>
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Behaviour : Component
 {
+    /// <summary>The per-frame hooks are found by looking for overrides, so a trimmed build keeps every behaviour's methods.</summary>
+    internal const DynamicallyAccessedMemberTypes HookMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     internal bool IsAwake { get; set; }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Platform.Scenes;
@@ -17,9 +18,17 @@ internal static class BehaviourHookCache
 {
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> _cache = new();
 
-    public static BehaviourHooks Get(Type type) => _cache.GetOrAdd(type, Find);
+    public static BehaviourHooks Get([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type)
+    {
+        if (!_cache.TryGetValue(type, out var hooks))
+        {
+            hooks = _cache[type] = Find(type);
+        }
 
-    private static BehaviourHooks Find(Type type)
+        return hooks;
+    }
+
+    private static BehaviourHooks Find([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type)
     {
         var hooks = BehaviourHooks.None;
         if (Overrides(type, "Update"))
@@ -40,7 +49,7 @@ internal static class BehaviourHookCache
         return hooks;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.HookMembers)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return info != null && info.GetBaseDefinition().DeclaringType == typeof(Behaviour) && info.DeclaringType != typeof(Behaviour);

@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+using Platform.Content;
+
 namespace Platform.Scenes;
 
 /// <summary>Something attached to a scene object. Lifecycle hooks live on <see cref="Behaviour"/>.</summary>
+/// <remarks>Content reads and copies components by their members; a trimmed build keeps them for every component type.</remarks>
+[DynamicallyAccessedMembers(ContentMembers.Kept)]
 public abstract class Component
 {
     private SceneObject? _gameObject;

@@ -93,6 +93,7 @@ internal static class TestContent
             PlatformContent.Register();
             ContentTypes.Register<Probe>();
             ContentTypes.Register<TestSettings>();
+            ContentTypes.RegisterInline<Tuning>();
             _done = true;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Platform.Diagnostics;
 using Platform.Storage;
@@ -20,15 +21,18 @@ public class LocalDataService
         _store = store;
     }
 
+    /// <summary>Makes a record type that is stored only inside other records (a list's entries) known to the stored form.</summary>
+    public static void AddRecordPart<[DynamicallyAccessedMembers(RecordJson.Members)] T>() => RecordJson.AddPart<T>();
+
     public static string KeyOf<T>() => GetKey(typeof(T));
 
-    public void SaveData<T>(T data) => _store.SetString(GetKey(typeof(T)), RecordJson.Write(data));
+    public void SaveData<[DynamicallyAccessedMembers(RecordJson.Members)] T>(T data) => _store.SetString(GetKey(typeof(T)), RecordJson.Write(data));
 
     /// <summary>
     /// The stored record, or a fresh one when there is none. A stored text that can't be read also gives a fresh
     /// record: the text is kept aside under the key with <see cref="UnreadableSuffix"/> so that no save destroys it.
     /// </summary>
-    public T LoadData<T>()
+    public T LoadData<[DynamicallyAccessedMembers(RecordJson.Members)] T>()
         where T : new()
     {
         var key = GetKey(typeof(T));

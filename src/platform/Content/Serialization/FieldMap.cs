@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Platform.Scenes;
 
@@ -33,8 +34,17 @@ internal static class FieldMap
     /// <summary>Forgets what was worked out; the platform's member rules changed.</summary>
     public static void Reset() => _cache.Clear();
 
+    // The members read here are kept in a trimmed build: components and settings assets keep them by the annotation on
+    // their base classes (which covers every class between), and plain values only come here once registered, which
+    // takes their type annotated the same way.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only registered content types and components reach here; see above.")]
     private static SerializedField[] Collect(Type type)
     {
+        if (type != typeof(object) && !typeof(Component).IsAssignableFrom(type) && !typeof(SettingsAsset).IsAssignableFrom(type) && !ContentTypes.IsKnown(type))
+        {
+            throw new InvalidOperationException($"{type.FullName} is not a registered content type.");
+        }
+
         var chain = new List<Type>();
         for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {

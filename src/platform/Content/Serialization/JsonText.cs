@@ -38,7 +38,7 @@ internal static class JsonText
                     text.Append(first ? "\n" : ",\n");
                     first = false;
                     Indent(text, depth + 1);
-                    text.Append(JsonSerializer.Serialize(member.Name)).Append(": ");
+                    text.Append(Quote(member.Name)).Append(": ");
                     Write(member.Value, text, depth + 1);
                 }
 
@@ -110,7 +110,7 @@ internal static class JsonText
                 }
 
                 var value = member.Value.ValueKind == JsonValueKind.Array && TryInline(member.Value, out var nested) ? nested : member.Value.GetRawText();
-                text.Append(first ? "" : ", ").Append(JsonSerializer.Serialize(member.Name)).Append(": ").Append(value);
+                text.Append(first ? "" : ", ").Append(Quote(member.Name)).Append(": ").Append(value);
                 first = false;
             }
 
@@ -126,6 +126,9 @@ internal static class JsonText
         inline = text.ToString();
         return inline.Length <= InlineLimit;
     }
+
+    /// <summary>A member name as the serializer writes it, quoted and escaped, without reflection.</summary>
+    private static string Quote(string name) => "\"" + JsonEncodedText.Encode(name).ToString() + "\"";
 
     private static void Indent(StringBuilder text, int depth) => text.Append(' ', depth * 2);
 }

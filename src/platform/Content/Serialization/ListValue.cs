@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Platform.Content.Serialization;
 
@@ -7,11 +8,15 @@ internal sealed class ListValue(Type type, Type elementType, ValuePlan[] items) 
 {
     public IReadOnlyList<ValuePlan> Items => items;
 
+    // A list field's type is List<T> of a content type; its constructors are kept for every T that way.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T> keeps its public constructors by the dependency above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "List<T> keeps its public constructors by the dependency above.")]
     public override object? Evaluate(BuildContext context, object? mergeInto)
     {
         if (type.IsArray)
         {
-            var array = Array.CreateInstance(elementType, items.Length);
+            var array = Array.CreateInstanceFromArrayType(type, items.Length);
             for (var i = 0; i < items.Length; i++)
             {
                 array.SetValue(items[i].Evaluate(context, null), i);

@@ -15,8 +15,8 @@ internal sealed class NestedValue(Type type, FieldAssignment[] fields) : ValuePl
         return target;
     }
 
-    /// <summary>A new empty value: the registered maker of a platform type, else the constructor without parameters.</summary>
-    public static object Create(Type type) => ContentTypes.GetInlineFactory(type)?.Invoke() ?? Activator.CreateInstance(type, nonPublic: true)!;
+    /// <summary>A new empty value of a registered type.</summary>
+    public static object Create(Type type) => ContentTypes.Create(type);
 
     public override ValuePlan Remap(IReadOnlyDictionary<ObjectPlan, ObjectPlan> map) =>
         new NestedValue(type, Array.ConvertAll(fields, f => f.Remap(map)));

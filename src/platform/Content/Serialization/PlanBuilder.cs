@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Scenes;
 
 namespace Platform.Content.Serialization;
@@ -46,6 +47,7 @@ internal static class PlanBuilder
         return results;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A plan's type is a component, and Component's annotation keeps every component's constructors.")]
     private static SceneObject Make(ObjectPlan plan, Scene scene, Transform? parent, BuildContext context, List<(ComponentPlan, Component)> made)
     {
         var obj = new SceneObject(plan.Name, scene);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Platform.Mathematics;
 using Platform.Scenes;
 
@@ -126,32 +125,7 @@ internal static class TypeKinds
             return ValueKind.Settings;
         }
 
-        return IsNested(type) ? ValueKind.Nested : ValueKind.Unsupported;
-    }
-
-    /// <summary>A plain [Serializable] class or struct of the game's own (the runtime library's types are not content).</summary>
-    private static bool IsNested(Type type)
-    {
-        if (type.IsAbstract || type.IsInterface || type.IsGenericTypeDefinition || type.IsPointer || type.IsByRef || type.IsPrimitive)
-        {
-            return false;
-        }
-
-        if (!type.IsDefined(typeof(SerializableAttribute), inherit: false))
-        {
-            return false;
-        }
-
-        if (type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal)))
-        {
-            return false;
-        }
-
-        if (typeof(Delegate).IsAssignableFrom(type))
-        {
-            return false;
-        }
-
-        return type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
+        // A plain value written in place is one the registry lists (see Of): nothing is made by looking at a type alone.
+        return ValueKind.Unsupported;
     }
 }
