@@ -28,7 +28,7 @@ public static class ContentJson
         var array = new JsonArray();
         foreach (var value in values)
         {
-            array.Add(Number(value));
+            array.Add((JsonNode)Number(value));
         }
 
         return array;

@@ -101,7 +101,7 @@ public sealed class HoleBuilder
     /// <summary>A floor slab over x0..x1, z0..z1 with its top at <paramref name="top"/>; <paramref name="depth"/> thickens it downwards.</summary>
     public void Floor(double x0, double x1, double z0, double z1, double top = 0, double depth = 0.1, string? name = null, bool course = true)
     {
-        _course.Add(Painted("course/floor", name ?? $"Floor{_course.Count}",
+        _course.Add((JsonNode)Painted("course/floor", name ?? $"Floor{_course.Count}",
             new Place([(x0 + x1) / 2, top, (z0 + z1) / 2], Scale: [x1 - x0, depth / 0.1, z1 - z0])));
         if (course)
         {
@@ -120,18 +120,18 @@ public sealed class HoleBuilder
         var cx = ((a.X + b.X) / 2) + (nx * WallThickness / 2);
         var cz = ((a.Z + b.Z) / 2) + (nz * WallThickness / 2);
         var overrides = velocity != null ? new JsonObject { ["."] = FieldsOverride("VelocityTrigger", velocity) } : null;
-        _course.Add(Painted(piece, name ?? $"Wall{_course.Count}", new Place([cx, baseY, cz], [0, Yaw(dx, dz), 0], [1, 1, length + WallThickness]), overrides));
+        _course.Add((JsonNode)Painted(piece, name ?? $"Wall{_course.Count}", new Place([cx, baseY, cz], [0, Yaw(dx, dz), 0], [1, 1, length + WallThickness]), overrides));
     }
 
     public void Corner(double x, double z, double baseY = 0) =>
-        _course.Add(Painted("course/corner", $"Corner{_course.Count}", Place.At(x, baseY, z)));
+        _course.Add((JsonNode)Painted("course/corner", $"Corner{_course.Count}", Place.At(x, baseY, z)));
 
     public void Bumper(double x, double z, double baseY = 0) =>
-        _course.Add(Painted("course/bumper", $"Bumper{_course.Count}", Place.At(x, baseY, z)));
+        _course.Add((JsonNode)Painted("course/bumper", $"Bumper{_course.Count}", Place.At(x, baseY, z)));
 
     /// <summary>A ramp one unit long whose high edge is at z (height <paramref name="top"/>); it falls along +Z, or rises with <paramref name="uphill"/>.</summary>
     public void Ramp(double z, double top, bool uphill = false, double x = 0, double width = 2 * HalfWidth) =>
-        _course.Add(Painted("course/ramp", $"Ramp{_course.Count}", new Place([x, top, z], [0, uphill ? 180 : 0, 0], [width, 1, 1])));
+        _course.Add((JsonNode)Painted("course/ramp", $"Ramp{_course.Count}", new Place([x, top, z], [0, uphill ? 180 : 0, 0], [width, 1, 1])));
 
     /// <summary>A velocity zone (<c>booster</c> or <c>steer</c>) on the floor, centred at x, z, its chevrons along <paramref name="yaw"/>.</summary>
     public void Zone(string piece, double x, double z, double width, double length, double[] velocity, string mode = "Enter", double change = 0, double yaw = 0, double y = 0)
@@ -143,7 +143,7 @@ public sealed class HoleBuilder
             ["_changeTime"] = ContentJson.Number(change),
             ["_velocity"] = ContentJson.Numbers(velocity),
         };
-        _course.Add(Instance($"course/{piece}", $"{char.ToUpperInvariant(piece[0])}{piece[1..]}{_course.Count}", new Place([x, y, z], [0, yaw, 0], [width, 1, length]),
+        _course.Add((JsonNode)Instance($"course/{piece}", $"{char.ToUpperInvariant(piece[0])}{piece[1..]}{_course.Count}", new Place([x, y, z], [0, yaw, 0], [width, 1, length]),
             new JsonObject { ["."] = FieldsOverride("VelocityTrigger", fields) }, Volumes));
     }
 
@@ -180,7 +180,7 @@ public sealed class HoleBuilder
     public void Pool(double x0, double x1, double z0, double z1, string name)
     {
         Floor(x0, x1, z0, z1, top: -0.1, name: name + "Bed", course: false);
-        _zones.Add(Object(name, List(Component("MeshFilter", new JsonObject { ["sharedMesh"] = "Cube" }), Component("MeshRenderer", new JsonObject { ["sharedMaterial"] = Mat("water") })),
+        _zones.Add((JsonNode)Object(name, List(Component("MeshFilter", new JsonObject { ["sharedMesh"] = "Cube" }), Component("MeshRenderer", new JsonObject { ["sharedMaterial"] = Mat("water") })),
             place: new Place([(x0 + x1) / 2, -0.065, (z0 + z1) / 2], Scale: [x1 - x0, 0.02, z1 - z0])));
         Trigger(name + "GameOver", [(x0 + x1) / 2, -0.085, (z0 + z1) / 2], [x1 - x0, 0.03, z1 - z0], "GameOver", failure: Theme.PocketFailure);
         _footprints.Add(new Footprint(x0, x1, z0, z1, -0.1));
@@ -218,10 +218,10 @@ public sealed class HoleBuilder
             Component("GameTrigger", new JsonObject { ["_type"] = kind, ["_cameraState"] = camera }));
         if (failure != null)
         {
-            components.Add(Component("FailureText", new JsonObject { ["_message"] = failure }));
+            components.Add((JsonNode)Component("FailureText", new JsonObject { ["_message"] = failure }));
         }
 
-        _zones.Add(Object(name, components, place: new Place(centre), layer: Volumes));
+        _zones.Add((JsonNode)Object(name, components, place: new Place(centre), layer: Volumes));
     }
 
     /// <summary>A piece of scenery on the lawn; trees and rocks are recoloured, the windmill keeps its own colours.</summary>
@@ -229,7 +229,7 @@ public sealed class HoleBuilder
     {
         var name = $"{char.ToUpperInvariant(piece[0])}{piece[1..]}{_scenery.Count}";
         var place = new Place([x, -0.1, z], yaw == 0 ? null : [0, yaw, 0], Uniform: size);
-        _scenery.Add(piece == "windmill" ? Instance("course/windmill", name, place) : Painted($"course/{piece}", name, place));
+        _scenery.Add((JsonNode)(piece == "windmill" ? Instance("course/windmill", name, place) : Painted($"course/{piece}", name, place)));
     }
 
     /// <summary>The lawn the course stands on: centre x, z and the two half axes of its oval.</summary>
@@ -275,10 +275,10 @@ public sealed class HoleBuilder
             var gems = new JsonArray();
             foreach (var g in GemLayers[i])
             {
-                gems.Add(Instance("level/gem", "Gem", Place.At(g[0], g[1] + GemHeight, g[2])));
+                gems.Add((JsonNode)Instance("level/gem", "Gem", Place.At(g[0], g[1] + GemHeight, g[2])));
             }
 
-            layers.Add(Object($"Layer {i}", children: gems, active: i == 0));
+            layers.Add((JsonNode)Object($"Layer {i}", children: gems, active: i == 0));
         }
 
         var settings = List(
