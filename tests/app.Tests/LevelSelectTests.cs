@@ -39,7 +39,7 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void ThePopupReplaysGoesOnToTheFollowingLevelAndBackToTheSelectWithTheWinsMarked()
+    public void ThePopupReplaysGoesOnToTheFollowingLevelAndAfterTheLastToTheCourseCompleteScreenThenBackToTheSelectWithTheWinsMarked()
     {
         using var game = new CourseGame(new PlayOptions { Level = 8 });
         var replayed = game.Level;
@@ -54,9 +54,16 @@ public sealed class LevelSelectTests
         Assert.Equal("level-09", game.Level.gameObject.scene.name);
         Assert.Equal(9, game.Picker.Level);
 
-        // After the last level the course goes back to its select screen.
+        // After the last level the course-complete screen: a line per level with its bests, and back to all levels.
         game.Win();
         game.Tap(game.PopupButton("FollowingButton"));
+        Assert.Equal(CourseCompleteScreen.Scene, SceneManager.GetActiveScene().name);
+        var complete = game.Complete;
+        Assert.Equal(9, complete.Lines.Count);
+        Assert.Equal(["not won", "1 stroke"], new[] { 0, 8 }.Select(i => Text(complete.Lines[i].transform, "Strokes")));
+        Assert.Equal("2 / 9 levels won", Text(complete.transform, "Panel/Levels"));
+        Assert.False(game.Picker.gameObject.activeInHierarchy);
+        game.Tap(complete.AllLevelsButton!);
         Assert.Equal(CourseDirector.SelectScene, SceneManager.GetActiveScene().name);
         var won = game.Select.LevelButtons.Select(b => b.transform.Find("Won")!.gameObject.activeSelf).ToList();
         Assert.Equal(Enumerable.Range(1, 9).Select(n => n is 8 or 9), won);
@@ -86,7 +93,9 @@ public sealed class LevelSelectTests
         Assert.Equal(CourseDirector.SelectScene, SceneManager.GetActiveScene().name);
     }
 
-    private static string Text(Button button, string child) => button.transform.Find(child)!.GetComponent<Text>()!.text;
+    private static string Text(Button button, string child) => Text(button.transform, child);
+
+    private static string Text(Transform from, string child) => from.Find(child)!.GetComponent<Text>()!.text;
 
     /// <summary>The game as the exe starts it, on the headless host, with the engine's failures collected.</summary>
     private sealed class CourseGame : IDisposable
@@ -95,11 +104,14 @@ public sealed class LevelSelectTests
         private readonly ScriptedInputSource _pointer;
         private readonly List<Exception> _failures = [];
 
+        // The player's store of this game alone: a run never reads or leaves progress in the user's config folder.
+        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
+
         public CourseGame(PlayOptions play)
         {
             _host.Runtime.UnhandledException += _failures.Add;
             _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
-            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play);
+            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play, new Platform.Storage.PreferenceStore(Path.Combine(_folder, "preferences.json")));
             _host.Step(3);
             Assert.True(load.isDone, "the first screen didn't load");
             Director = CourseDirector.Of(_host.Runtime)!;
@@ -115,6 +127,9 @@ public sealed class LevelSelectTests
 
         public LevelSelectScreen Select =>
             SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponentInChildren<LevelSelectScreen>(true)).Single(s => s != null)!;
+
+        public CourseCompleteScreen Complete =>
+            SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponentInChildren<CourseCompleteScreen>(true)).Single(s => s != null)!;
 
         public LevelContext Level =>
             SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<LevelContext>()).Single(c => c != null)!;
@@ -149,6 +164,10 @@ public sealed class LevelSelectTests
             _host.Step(4);
         }
 
-        public void Dispose() => _host.Dispose();
+        public void Dispose()
+        {
+            _host.Dispose();
+            Directory.Delete(_folder, recursive: true);
+        }
     }
 }

@@ -127,11 +127,14 @@ public sealed class PlayPickerTests
         private readonly ScriptedInputSource _pointer;
         private readonly List<Exception> _failures = [];
 
+        // The player's store of this game alone: a run never reads or leaves progress in the user's config folder.
+        private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
+
         public PickedGame(PlayOptions play)
         {
             _host.Runtime.UnhandledException += _failures.Add;
             _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
-            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play);
+            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play, new Platform.Storage.PreferenceStore(Path.Combine(_folder, "preferences.json")));
             _host.Step(3);
             Assert.True(load.isDone, "the first level didn't load");
             var kept = SceneManager.GetSceneByName(SceneRegistry.KeptSceneName) ?? throw new InvalidOperationException("nothing is kept across loads");
@@ -172,7 +175,11 @@ public sealed class PlayPickerTests
             return Walk(root).OfType<BallsController>().SingleOrDefault();
         }
 
-        public void Dispose() => _host.Dispose();
+        public void Dispose()
+        {
+            _host.Dispose();
+            Directory.Delete(_folder, recursive: true);
+        }
 
         private static IEnumerable<Controller> Walk(Controller controller)
         {

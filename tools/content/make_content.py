@@ -449,8 +449,9 @@ def rect(anchor_min=(0.5, 0.5), anchor_max=None, position=(0, 0), size=(100, 100
 STRETCH = {"anchor_min": (0, 0), "anchor_max": (1, 1), "size": (0, 0)}
 
 
-def label(name, text, font_size, tint="#FFFFFF", align="MiddleCenter", **place):
-    return obj(name, [rect(**(place or STRETCH)), comp("Text", {"text": text, "font": FONT, "fontSize": font_size, "alignment": align, "color": tint, "raycastTarget": False})])
+def label(name, text, font_size, tint="#FFFFFF", align="MiddleCenter", active=None, **place):
+    return obj(name, [rect(**(place or STRETCH)), comp("Text", {"text": text, "font": FONT, "fontSize": font_size, "alignment": align, "color": tint, "raycastTarget": False})],
+               active=active)
 
 
 def image(name, image_name, tint="#FFFFFF", raycast=True, extra=None, children=None, active=None, **place):
@@ -557,7 +558,7 @@ def win_popup():
         }),
         comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
                                     "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount",
-                                    "_strokesCaption": "./Container/Panel/Strokes/Caption"}),
+                                    "_strokesCaption": "./Container/Panel/Strokes/Caption", "_newBestText": "./Container/Panel/NewBest"}),
         audio.source(),
     ], [
         obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0}), audio.fanfare("WinPopup")], [
@@ -574,6 +575,7 @@ def win_popup():
                     label("Amount", "0", 80, "#2B3A4A", align="MiddleRight", anchor_min=(0, 0), anchor_max=(0.45, 1), size=(0, 0)),
                     label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
                 ]),
+                label("NewBest", "", 50, "#E8590C", position=(0, -170), size=(760, 70), active=False),
                 # Replays this level with its next gem layout.
                 image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
                       extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Replay", 58)]),
@@ -749,10 +751,16 @@ def materials():
 
 def level_select():
     """The first screen: a grid of level buttons built from one template, and a row for other screens' buttons."""
+    # The tile carries the level's line of the course card: a check once won, its best gems as stars, its fewest strokes.
+    stars = obj("Stars", [rect(anchor_min=(0, 0.23), anchor_max=(1, 0.37), size=(0, 0))], [
+        image(f"Star{i}", "sparkle", "#CCD6E5", raycast=False, position=((i - 1) * 58, 0), size=(52, 52)) for i in range(3)
+    ], active=False)
     level_button = image("LevelButton", "button", colour("#FFFFFF", 0.95), active=False, size=(290, 290),
                          extra=[comp("Button", {"targetGraphic": "."})], children=[
-                             label("Number", "1", 120, "#2B3A4A", anchor_min=(0, 0.35), anchor_max=(1, 1), size=(0, 0)),
-                             label("Name", "", 38, "#4A5968", anchor_min=(0, 0.05), anchor_max=(1, 0.4), size=(-20, 0)),
+                             label("Number", "1", 104, "#2B3A4A", anchor_min=(0, 0.54), anchor_max=(1, 1), size=(0, 0)),
+                             label("Name", "", 34, "#4A5968", anchor_min=(0, 0.37), anchor_max=(1, 0.55), size=(-20, 0)),
+                             stars,
+                             label("Best", "", 28, "#6B7A8A", anchor_min=(0, 0.11), anchor_max=(1, 0.24), size=(-20, 0)),
                              image("Won", "disc", "#4CC35A", raycast=False, active=False, anchor_min=(1, 1), position=(-45, -45), size=(74, 74),
                                    children=[label("Mark", "\u2713", 52, "#FFFFFF")]),
                          ])
@@ -766,7 +774,8 @@ def level_select():
             comp("RectTransform"),
             comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
             comp("LevelSelectScreen", {"_course": settings("course"), "_grid": "./Grid", "_levelButton": "./Grid/LevelButton",
-                                       "_extraRow": "./ExtraRow", "_extraButton": "./ExtraRow/ExtraButton", "_columns": 3,
+                                       "_extraRow": "./ExtraRow", "_extraButton": "./ExtraRow/ExtraButton", "_totalText": "./Total",
+                                       "_starOn": "#FF2BD6", "_starOff": "#CCD6E5", "_columns": 3,
                                        "_cellSize": [290, 290], "_extraSize": [420, 130]}),
         ], [
             image("Lawn", "white", "#3FB257", raycast=False, anchor_min=(0, 0), anchor_max=(1, 0.22), size=(0, 0)),
@@ -774,7 +783,44 @@ def level_select():
             label("Title", "Tarnwick", 130, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -230), size=(1000, 170)),
             label("Subtitle", "Mini-golf \u2013 pick a level", 54, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -370), size=(1000, 80)),
             obj("Grid", [rect(position=(0, 40), size=(930, 930))], [level_button]),
+            label("Total", "gems 0 / 0", 48, "#FFFFFF", anchor_min=(0.5, 0), position=(0, 385), size=(1000, 64)),
             obj("ExtraRow", [rect(anchor_min=(0.5, 0), position=(0, 210), size=(1000, 140))], [extra_button]),
+        ]),
+    ]})
+
+
+def course_complete():
+    """After the last level: the course's totals, a line per level with its bests, and the way back to all levels."""
+    line = obj("Line", [rect(anchor_min=(0.5, 1), pivot=(0.5, 1), size=(860, 62))], [
+        label("Number", "1", 40, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(0.08, 1), size=(0, 0)),
+        label("Name", "", 40, "#2B3A4A", align="MiddleLeft", anchor_min=(0.08, 0), anchor_max=(0.55, 1), size=(0, 0)),
+        label("Strokes", "", 38, "#4A5968", align="MiddleRight", anchor_min=(0.55, 0), anchor_max=(0.82, 1), size=(0, 0)),
+        image("GemIcon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0.86, 0.5), size=(44, 44)),
+        label("Gems", "", 38, "#4A5968", align="MiddleRight", anchor_min=(0.88, 0), anchor_max=(1, 1), size=(0, 0)),
+    ], active=False)
+    root = "CourseComplete"
+    write("scenes/course-complete.scene.json", {"objects": [
+        obj("Camera", [comp("Camera", {"fieldOfView": 52, "clearFlags": "Skybox"}),
+                       comp("LevelLook", {"_skyTop": "#5FA8F0", "_skyHorizon": "#E3F4FF", "_ambient": "#858A99"})]),
+        obj(root, [
+            comp("RectTransform"),
+            comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
+            comp("CourseCompleteScreen", {"_course": settings("course"), "_list": "./Panel/List", "_lineTemplate": "./Panel/List/Line",
+                                          "_levelsText": "./Panel/Levels", "_gemsText": "./Panel/Gems", "_strokesText": "./Panel/Strokes",
+                                          "_allLevelsButton": "./Panel/AllLevels", "_lineHeight": 66}),
+        ], [
+            image("Lawn", "white", "#3FB257", raycast=False, anchor_min=(0, 0), anchor_max=(1, 0.22), size=(0, 0)),
+            image("Rays", "rays", colour("#FFF4C2", 0.7), raycast=False, anchor_min=(0.5, 1), position=(0, -200), size=(1000, 1000)),
+            label("Title", "Course complete!", 104, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -170), size=(1040, 150)),
+            # Clear of the meta bar, which the screens between levels show along the bottom.
+            image("Panel", "panel", "#FFFFFF", position=(0, 95), size=(960, 1090), children=[
+                label("Levels", "", 60, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -80), size=(900, 80)),
+                label("Gems", "", 52, "#FF2BD6", anchor_min=(0.5, 1), position=(0, -160), size=(900, 70)),
+                label("Strokes", "", 40, "#5A6B7D", anchor_min=(0.5, 1), position=(0, -230), size=(900, 60)),
+                obj("List", [rect(anchor_min=(0.5, 1), pivot=(0.5, 1), position=(0, -290), size=(860, 600))], [line]),
+                image("AllLevels", "button_wide", "#4CC35A", anchor_min=(0.5, 0), position=(0, 95), size=(460, 130),
+                      extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "All levels", 58)]),
+            ]),
         ]),
     ]})
 
@@ -797,6 +843,7 @@ def main():
     for level in levels.LEVELS:
         write(f"scenes/{level.key}.scene.json", level.scene())
     level_select()
+    course_complete()
     # The meta screens and their settings: a module of their own.
     meta.main()
     # The physics preview room, a tool's scene beside the game's.

@@ -65,7 +65,17 @@ public sealed class CourseDirector
         }
     }
 
-    /// <summary>The level after the one on screen; after the last one, the select screen.</summary>
+    /// <summary>The course's end: its totals and bests, with a way back to all levels.</summary>
+    public void ShowComplete()
+    {
+        if (Load(CourseCompleteScreen.Scene))
+        {
+            Current = 0;
+            _picker?.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The level after the one on screen; after the last one, the course-complete screen.</summary>
     public void PlayFollowing()
     {
         // The chips may have changed the level behind this director's back: the scene on screen tells.
@@ -73,7 +83,7 @@ public sealed class CourseDirector
         var level = (onScreen > 0 ? onScreen : Current) + 1;
         if (level > _course.Levels.Count)
         {
-            ShowSelect();
+            ShowComplete();
         }
         else
         {

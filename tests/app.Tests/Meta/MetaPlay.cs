@@ -16,11 +16,15 @@ namespace app.Tests.Meta;
 /// </summary>
 public sealed class MetaPlay : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-meta-play-").FullName;
+    private readonly string _folder;
+    private readonly bool _ownFolder;
     private readonly Harness _boot;
 
-    public MetaPlay(string scene, ControlType control, string? missions = null, bool dev = false)
+    /// <param name="folder">Where the store file lives and stays after the run; a temporary folder of its own by default.</param>
+    public MetaPlay(string scene, ControlType control, string? missions = null, bool dev = false, string? folder = null)
     {
+        _ownFolder = folder == null;
+        _folder = folder ?? Directory.CreateTempSubdirectory("tarnwick-meta-play-").FullName;
         GameContent.Register();
         if (missions != null)
         {
@@ -61,6 +65,9 @@ public sealed class MetaPlay : IDisposable
     {
         Level.Dispose();
         _boot.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        if (_ownFolder)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
     }
 }

@@ -17,13 +17,13 @@ public sealed class LevelTry
     /// <summary>The scheme the level's ball controller was made for: the one every stroke of this level is shot with.</summary>
     public ControlType Control { get; }
 
-    public int Strokes { get; internal set; }
+    public int Strokes { get; set; }
 
-    public int Gems { get; internal set; }
+    public int Gems { get; set; }
 
     /// <summary>The gem layout shown in this try.</summary>
-    public int Layout { get; internal set; }
+    public int Layout { get; set; }
 
     /// <summary>Whether the try has ended, won or lost.</summary>
-    public bool IsOver { get; internal set; }
+    public bool IsOver { get; set; }
 }
