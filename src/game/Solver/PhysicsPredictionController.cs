@@ -33,6 +33,7 @@ public class PhysicsPredictionController : Controller
     private readonly List<SceneObject> _zones = [];
     private LineRenderer _lineRenderer = null!;
     private Rigidbody _ghostBall = null!;
+    private GhostTrial _trial = null!;
     private Scene? _ghostScene;
     private PhysicsScene _physicsScene = null!;
     private BallSettings _ballSettings = null!;
@@ -138,31 +139,11 @@ public class PhysicsPredictionController : Controller
     /// <summary>One trial shot from rest at the start pose; fills <paramref name="positions"/> with the ghost ball's path.</summary>
     public bool RunTrial(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3> positions)
     {
-        ResetGhostBall();
+        var steps = _trial.StepsRun;
+        var won = _trial.Run(direction, impulse, timeStep, maxIterations, positions);
         TrialsRun++;
-        positions.Clear();
-        positions.Add(_ghostBall.position);
-        _ghostBall.AddForce(ImpulseSearch.RoundVector(direction * impulse, ImpulseSearch.RoundFactor), ForceMode.Impulse);
-        for (var i = 0; i < maxIterations; i++)
-        {
-            _physicsScene.Simulate(timeStep);
-            StepsRun++;
-            var position = _ghostBall.position;
-            positions.Add(position);
-
-            // Leaving the safe zone or stopping short ends the trial before the target is looked at.
-            if (!_safeZone.Contains(position) || _ghostBall.IsSleeping())
-            {
-                return false;
-            }
-
-            if (_targetZone.Contains(position))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        StepsRun += _trial.StepsRun - steps;
+        return won;
     }
 
     public void PreparePhysicsScene(BallView ballView)
@@ -201,84 +182,16 @@ public class PhysicsPredictionController : Controller
         _zones.Clear();
     }
 
-    public void CreateGhostCollider(Collider source)
-    {
-        var ghost = new SceneObject(source.gameObject.name) { layer = _wallsLayerIndex };
-        var from = source.transform;
-        ghost.transform.SetPositionAndRotation(from.position, from.rotation);
-        ghost.transform.localScale = from.lossyScale;
-        switch (source)
-        {
-            case MeshCollider mesh:
-                CreateMeshCollider(ghost, mesh);
-                break;
-            case BoxCollider box:
-                CreateBoxCollider(ghost, box);
-                break;
-            case SphereCollider sphere:
-                CreateSphereCollider(ghost, sphere);
-                break;
-            case CapsuleCollider capsule:
-                CreateCapsuleCollider(ghost, capsule);
-                break;
-        }
-    }
+    /// <summary>A solid of the level on an object of its own at its source's world pose, as every ghost world makes it.</summary>
+    public void CreateGhostCollider(Collider source) => GhostObject.Solid(source, _wallsLayerIndex).Build().SetActive(true);
 
     /// <summary>
-    /// A velocity zone changes the ball's path, so the ghost has one too: a copy of the zone's object at its world
-    /// pose, with its colliders and its <c>VelocityTrigger</c>, and nothing drawn.
+    /// A velocity zone changes the ball's path, so the ghost has one too: the zone's object at its world pose, with
+    /// its colliders and its <c>VelocityTrigger</c>, and nothing drawn.
     /// </summary>
-    public void CreateGhostZone(SceneObject source)
-    {
-        var from = source.transform;
-        var copy = SceneObject.Instantiate(source, from.position, from.rotation);
-        copy.transform.localScale = from.lossyScale;
-        foreach (var renderer in copy.GetComponentsInChildren<Renderer>(true))
-        {
-            SceneObject.DestroyImmediate(renderer);
-        }
-    }
+    public void CreateGhostZone(SceneObject source) => GhostObject.Zone(source).Build().SetActive(true);
 
-    public void CreateMeshCollider(SceneObject ghost, MeshCollider source)
-    {
-        var collider = ghost.AddComponent<MeshCollider>();
-        collider.sharedMesh = source.sharedMesh;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void CreateBoxCollider(SceneObject ghost, BoxCollider source)
-    {
-        var collider = ghost.AddComponent<BoxCollider>();
-        collider.center = source.center;
-        collider.size = source.size;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void CreateSphereCollider(SceneObject ghost, SphereCollider source)
-    {
-        var collider = ghost.AddComponent<SphereCollider>();
-        collider.center = source.center;
-        collider.radius = source.radius;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void CreateCapsuleCollider(SceneObject ghost, CapsuleCollider source)
-    {
-        var collider = ghost.AddComponent<CapsuleCollider>();
-        collider.center = source.center;
-        collider.radius = source.radius;
-        collider.height = source.height;
-        collider.direction = source.direction;
-        collider.sharedMaterial = source.sharedMaterial;
-    }
-
-    public void ResetGhostBall()
-    {
-        _ghostBall.velocity = Vector3.zero;
-        _ghostBall.angularVelocity = Vector3.zero;
-        _ghostBall.position = _initBallPosition;
-        _ghostBall.rotation = _initBallRotation;
-    }
+    public void ResetGhostBall() => GhostTrial.Reset(_ghostBall, _initBallPosition, _initBallRotation);
 
     /// <summary>Ends the calculation: hides the line, unloads the ghost scene and gives its memory back.</summary>
     public async Task StopCalculation()
@@ -348,6 +261,7 @@ public class PhysicsPredictionController : Controller
     {
         _ghostBall = null!;
         _physicsScene = null!;
+        _trial = null!;
     }
 
     // New objects belong in the level again once the ghost scene is gone.
@@ -381,6 +295,7 @@ public class PhysicsPredictionController : Controller
         _targetZone = ballView.TargetZone;
         _ballSettings = ballView.Settings;
         PreparePhysicsScene(ballView);
+        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _targetZone);
     }
 
     private IEnumerator CalculationRoutine(BallView ballView)

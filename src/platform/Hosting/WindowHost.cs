@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
 
     private static bool _windowOpen;
     private readonly Stopwatch _workTimer = new();
+    private readonly Stopwatch _presentTimer = new();
     private readonly Stopwatch _frameClock = new();
     private readonly RaylibInputSource _input = new();
     private readonly bool _ownsEngine;
@@ -108,6 +109,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>Sum of <see cref="LastFrameWorkSeconds"/> over every frame run.</summary>
     public double TotalWorkSeconds { get; private set; }
 
+    /// <summary>Seconds the last frame spent presenting: the buffer swap (which may wait for the display) and the event poll.</summary>
+    public double LastFramePresentSeconds { get; private set; }
+
+    /// <summary>Sum of <see cref="LastFramePresentSeconds"/> over every frame run.</summary>
+    public double TotalPresentSeconds { get; private set; }
+
+    /// <summary>Seconds of the last whole frame, work and present, without the wait for the frame rate.</summary>
+    public double LastFrameSeconds => LastFrameWorkSeconds + LastFramePresentSeconds;
+
     /// <summary>The window was closed, or Escape was pressed twice.</summary>
     public bool CloseRequested => _closeRequested || (!_disposed && Raylib.WindowShouldClose());
 
@@ -129,11 +139,16 @@ public sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         _workTimer.Stop();
 
-        // Presenting swaps buffers and polls the window's events for the next frame.
+        // Presenting swaps buffers and polls the window's events for the next frame; under a virtual screen the swap
+        // can take longer than the work, so it is timed apart.
+        _presentTimer.Restart();
         Raylib.EndDrawing();
         _input.CollectEvents();
+        _presentTimer.Stop();
         LastFrameWorkSeconds = _workTimer.Elapsed.TotalSeconds;
         TotalWorkSeconds += LastFrameWorkSeconds;
+        LastFramePresentSeconds = _presentTimer.Elapsed.TotalSeconds;
+        TotalPresentSeconds += LastFramePresentSeconds;
         FramesRun++;
         WaitForNextFrame();
         WatchEscape();
@@ -209,7 +224,13 @@ public sealed class WindowHost : IDisposable
             host.Run(frames);
             if (host.FramesRun > 0)
             {
-                Log.Info("{0} frames, {1:F3} ms of work per frame on average.", host.FramesRun, host.TotalWorkSeconds * 1000.0 / host.FramesRun);
+                var count = (double)host.FramesRun;
+                Log.Info(
+                    "{0} frames, {1:F3} ms per frame on average: {2:F3} ms of work, {3:F3} ms presenting.",
+                    host.FramesRun,
+                    (host.TotalWorkSeconds + host.TotalPresentSeconds) * 1000.0 / count,
+                    host.TotalWorkSeconds * 1000.0 / count,
+                    host.TotalPresentSeconds * 1000.0 / count);
             }
 
             if (screenshot != null)
