@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Platform.Content;
 using Tarnwick.App.Solve;
 using Tarnwick.Generation;
 
@@ -24,11 +25,17 @@ public static class GenerateCommand
         var command = new Command("generate", "Make a hole from the course kit and keep it only once the solver has proven it.") { seed, difficulty, output, count, jobs };
         command.SetAction(parse =>
         {
-            var code = Run(parse.GetValue(seed), parse.GetValue(difficulty), parse.GetValue(output)!, parse.GetValue(count), parse.GetValue(jobs), Console.Out);
+            if (shared.TrySession(Console.Error) is not { } session)
+            {
+                return 1;
+            }
+
+            var root = session.Root;
+            var code = Run(root, parse.GetValue(seed), parse.GetValue(difficulty), parse.GetValue(output)!, parse.GetValue(count), parse.GetValue(jobs), Console.Out);
             var run = shared.Read(parse);
 
             // With --frames or --screenshot the kept hole opens in the window, for a look at what was made.
-            if (code == 0 && parse.GetValue(count) == 1 && (run.Frames != null || run.Screenshot != null) && GameContent.TryFindRoot(out var root))
+            if (code == 0 && parse.GetValue(count) == 1 && (run.Frames != null || run.Screenshot != null))
             {
                 return HoleViewer.Show(root, new HoleFiles(parse.GetValue(output)!, HoleGenerator.KeyOf(parse.GetValue(seed), parse.GetValue(difficulty))), run);
             }
@@ -38,15 +45,8 @@ public static class GenerateCommand
         return command;
     }
 
-    public static int Run(long seed, HoleDifficulty difficulty, string folder, int count, int jobs, TextWriter output, int maxCandidates = HoleProof.DefaultMaxCandidates)
-    {
-        if (!GameContent.TryFindRoot(out var root))
-        {
-            return 1;
-        }
-
-        return Run(new HoleProof(root, jobs, maxCandidates), seed, difficulty, folder, count, output);
-    }
+    public static int Run(ContentRoot root, long seed, HoleDifficulty difficulty, string folder, int count, int jobs, TextWriter output, int maxCandidates = HoleProof.DefaultMaxCandidates) =>
+        Run(new HoleProof(root, jobs, maxCandidates), seed, difficulty, folder, count, output);
 
     public static int Run(HoleProof proof, long seed, HoleDifficulty difficulty, string folder, int count, TextWriter output)
     {

@@ -162,16 +162,17 @@ public sealed class HoleProof
             }
 
             Lap("check", clock);
-            var steps = Enumerable.Range(0, solve.Impulses.Length).ToList();
-            if (LiveReplay.Misses(root, key, steps, _jobs).Count > 0)
+            // The strict replay of every entry: each shot in a fresh level, over once the level says the ball stopped.
+            var replay = new LiveReplay(root, key).Run(_jobs, neighbours: false);
+            if (!replay.AllLand || replay.Misses.Count > 0)
             {
-                return (RejectReason.ReplayMisses, solve, none, steps.Count);
+                return (RejectReason.ReplayMisses, solve, none, replay.Shots.Count);
             }
 
             Lap("replay", clock);
             SolveChart.Write(solve, files.ChartPath);
             Lap("chart", clock);
-            return (null, solve, layouts, steps.Count);
+            return (null, solve, layouts, replay.Shots.Count);
         }
         catch (Exception error) when (error is ContentException or InvalidOperationException or AggregateException)
         {
