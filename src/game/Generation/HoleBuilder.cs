@@ -17,7 +17,7 @@ public sealed class HoleBuilder
     public const double HalfWidth = 0.4;
     public const string Volumes = "Ignore Raycast";
 
-    // The green's completion sphere less the ball's radius, as the shipped levels size it.
+    // The radius of the green's completion sphere (its prefab's trigger): gems stay clear of it.
     public static readonly double TargetRadius = Math.Round(Math.Round(1.18 * 0.33, 4) - BallRadius, 4);
 
     private static readonly Dictionary<string, (string Path, string Base)[]> PiecePaint = new()
@@ -251,10 +251,6 @@ public sealed class HoleBuilder
         var zones = List(
             Object("SafeZone", List(Component("BoxCollider", new JsonObject { ["isTrigger"] = true, ["size"] = ContentJson.Numbers(s[1] - s[0], s[3] - s[2], s[5] - s[4]) })),
                 place: new Place([(s[0] + s[1]) / 2, (s[2] + s[3]) / 2, (s[4] + s[5]) / 2]), layer: Volumes),
-            // The solver asks whether the ball's centre is in this zone, the level whether the ball touches the green's
-            // sphere: the sphere grown by the ball's radius makes both the same question.
-            Object("TargetZone", List(Component("SphereCollider", new JsonObject { ["isTrigger"] = true, ["radius"] = ContentJson.Number(TargetRadius + BallRadius) })),
-                place: new Place([gx, gy + BallRadius, gz]), layer: Volumes),
             Instance("level/green-zone", "GreenZone", Place.At(gx, gy, gz)));
         foreach (var zone in _zones)
         {
@@ -305,7 +301,8 @@ public sealed class HoleBuilder
         {
             ["_settings"] = Settings($"balls/{Key}"),
             ["_safeZone"] = $"{root}/Zones/SafeZone",
-            ["_targetZone"] = $"{root}/Zones/TargetZone",
+            // The solver's target is the green's own completion volume, so a shot it counts as landed is one the level completes.
+            ["_targetZone"] = $"{root}/Zones/GreenZone",
         });
         ballOverride["transform"] = new Place(ball).ToJson();
         var scenery = Island();

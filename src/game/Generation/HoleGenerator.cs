@@ -166,8 +166,9 @@ public sealed class HoleGenerator
         b.Trigger("TurnCamera", [sign * (green - 0.7), 0.1, mid], [0.2, 0.2, 1.0], "ChangeCamera", "ZoomInState");
         b.Green = [sign * green, 0, mid];
         b.SafeZone = sign > 0 ? [-0.6, legEnd + 0.1, -0.3, 0.6, -0.6, turnEnd + 0.2] : [-legEnd - 0.1, 0.6, -0.3, 0.6, -0.6, turnEnd + 0.2];
-        b.CameraEye = [-0.6 * sign, 1.85, -1.3];
-        b.CameraTarget = [0.5 * sign, 0, 0.9];
+        // From outside the turn, high enough to see across the corner to the flag.
+        b.CameraEye = [-1.0 * sign, 2.3, -1.4];
+        b.CameraTarget = [0.7 * sign, 0, 1.3];
         return new HoleDraft(0, 0, default, "", obstacles, b) { LowestImpulse = 2.0 };
     }
 
@@ -314,26 +315,32 @@ public sealed class HoleGenerator
         return picked;
     }
 
-    // Scenery on the lawn, clear of the course and out of the view from the tee to the green.
+    // Scenery on the lawn, clear of the course and out of the view from the tee to the green; the big pieces (a
+    // windmill, a lighthouse) stand further off and once at most, as on the shipped levels.
     private static void Scenery(HoleBuilder b, HoleRandom random)
     {
         var (cx, cz, a, bb) = b.Lawn();
         var wanted = 5 + random.Next(4);
         var placed = new List<(double X, double Z)>();
+        var bigPlaced = false;
         for (var attempt = 0; attempt < 200 && placed.Count < wanted; attempt++)
         {
-            var x = Math.Round(cx + ((random.NextDouble() * 2) - 1) * a, 2);
-            var z = Math.Round(cz + ((random.NextDouble() * 2) - 1) * bb, 2);
+            var x = Math.Round(cx + (((random.NextDouble() * 2) - 1) * a), 2);
+            var z = Math.Round(cz + (((random.NextDouble() * 2) - 1) * bb), 2);
+            var piece = random.Pick(b.Theme.Props);
+            var big = piece is "windmill" or "lighthouse";
+            var clearance = big ? 0.85 : piece == "balloon" ? 0.6 : 0.45;
             var inView = Math.Abs(x) < 1.0 && z < 0.2;
             var betweenTeeAndGreen = x >= Math.Min(0, b.Green[0]) - 0.3 && x <= Math.Max(0, b.Green[0]) + 0.3 && z >= -0.5 && z <= b.Green[2] + 0.3;
-            if (inView || betweenTeeAndGreen || !b.IsClearForScenery(x, z, 0.45) || placed.Any(p => ((p.X - x) * (p.X - x)) + ((p.Z - z) * (p.Z - z)) < 0.5))
+            if ((big && bigPlaced) || inView || betweenTeeAndGreen || !b.IsClearForScenery(x, z, clearance)
+                || placed.Any(p => ((p.X - x) * (p.X - x)) + ((p.Z - z) * (p.Z - z)) < 0.5))
             {
                 continue;
             }
 
-            var piece = random.Pick(b.Theme.Props);
             b.Prop(piece, x, z, random.Range(0.8, 1.25), piece is "tree" or "rock" or "pine" ? 0 : random.Range(-60, 60, 5));
             placed.Add((x, z));
+            bigPlaced |= big;
         }
     }
 

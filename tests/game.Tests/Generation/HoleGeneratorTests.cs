@@ -37,7 +37,7 @@ public sealed class HoleGeneratorTests
         Assert.Equal(RecordedHash, hash);
     }
 
-    private const string RecordedHash = "1bfaa66430a5b08777a879a1";
+    private const string RecordedHash = "e35d4462f9294f89cd74a74c";
 
     [Fact]
     public void EveryShapeAndThemeOverManySeedsNamesOnlyFilesTheContentHas()
