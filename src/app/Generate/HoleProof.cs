@@ -17,6 +17,9 @@ public sealed class HoleProof
     public const int DefaultMaxCandidates = 12;
     private const float CalibrationStep = 0.1f;
 
+    // Ghosts that trace the winning paths at once: past four, loading one costs more than its share of the shots.
+    private const int PathWorkers = 4;
+
     private readonly ContentRoot _content;
     private readonly int _jobs;
     private readonly Func<long, HoleDifficulty, int, HoleDraft> _drafts;
@@ -132,7 +135,7 @@ public sealed class HoleProof
 
             ShotSolve.Save(root, solve);
             Lap("solve", clock);
-            var paths = WinningPaths(trials, solve);
+            var paths = WinningPaths(trials, root, key, solve);
             Lap("paths", clock);
             if (paths == null)
             {
@@ -163,15 +166,16 @@ public sealed class HoleProof
 
             Lap("check", clock);
             // The strict replay of every entry: each shot in a fresh level, over once the level says the ball stopped.
+            // The chart is drawn meanwhile, and thrown away with the candidate if the replay turns it down.
+            var chart = Task.Run(() => SolveChart.Write(solve, files.ChartPath));
             var replay = new LiveReplay(root, key).Run(_jobs, neighbours: false);
+            chart.Wait();
             if (!replay.AllLand || replay.Misses.Count > 0)
             {
                 return (RejectReason.ReplayMisses, solve, none, replay.Shots.Count);
             }
 
             Lap("replay", clock);
-            SolveChart.Write(solve, files.ChartPath);
-            Lap("chart", clock);
             return (null, solve, layouts, replay.Shots.Count);
         }
         catch (Exception error) when (error is ContentException or InvalidOperationException or AggregateException)
@@ -183,20 +187,52 @@ public sealed class HoleProof
         static HoleBuilder builderOf(HoleDraft d) => d.Builder;
     }
 
-    // Each winning entry shot once more in the ghost, to keep the path it took.
-    private static List<IReadOnlyList<double[]>>? WinningPaths(GhostTrials trials, SolveResult solve)
+    // Each winning entry shot once more in the ghost, to keep the path it took: the first share in the ghost already
+    // loaded, the others each in one of their own, side by side.
+    private List<IReadOnlyList<double[]>>? WinningPaths(GhostTrials loaded, ContentRoot root, string key, SolveResult solve)
     {
-        var paths = new List<IReadOnlyList<double[]>>();
-        for (var step = 0; step < solve.Impulses.Length; step++)
-        {
-            if (!trials.Shoot(ImpulseSearch.AngleOf(solve.Settings, step), solve.Impulses[step], out var path))
-            {
-                return null;
-            }
+        var count = solve.Impulses.Length;
+        var shares = Math.Max(1, Math.Min(PathWorkers, Math.Min(_jobs, count)));
+        var paths = new IReadOnlyList<double[]>?[count];
+        var lost = 0;
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
 
-            paths.Add([.. path.Select(p => new double[] { p.x, p.y, p.z })]);
+        // A level and its ghost belong to the thread that made them: the loaded one is used here, the others on threads of their own.
+        void Trace(GhostTrials trials, int share)
+        {
+            for (var step = share; step < count; step += shares)
+            {
+                if (!trials.Shoot(ImpulseSearch.AngleOf(solve.Settings, step), solve.Impulses[step], out var path))
+                {
+                    Interlocked.Increment(ref lost);
+                    return;
+                }
+
+                paths[step] = [.. path.Select(p => new double[] { p.x, p.y, p.z })];
+            }
         }
 
-        return paths;
+        var others = Enumerable.Range(1, shares - 1).Select(share => new Thread(() =>
+        {
+            try
+            {
+                using var own = new GhostTrials(root, key);
+                Trace(own, share);
+            }
+            catch (Exception error)
+            {
+                failures.Enqueue(error);
+            }
+        })
+        { IsBackground = true, Name = "paths " + share }).ToList();
+        others.ForEach(t => t.Start());
+        Trace(loaded, 0);
+        others.ForEach(t => t.Join());
+        if (!failures.IsEmpty)
+        {
+            throw new AggregateException($"Tracing the paths of '{key}' failed.", failures);
+        }
+
+        return lost > 0 ? null : [.. paths.Select(p => p!)];
     }
 }
