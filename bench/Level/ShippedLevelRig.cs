@@ -38,8 +38,6 @@ internal sealed class ShippedLevelRig
     public ShippedLevelRig(Platform.Scenes.GameRuntime engine, Action step, bool development = false)
     {
         _step = step;
-        PlatformContent.Register();
-        ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
 
         // A failure inside the level must stop the benchmark, not leave it timing a broken level.
         engine.RethrowExceptions = true;
@@ -47,13 +45,10 @@ internal sealed class ShippedLevelRig
         // The aiming scheme logs a line every frame of a pull; the console is for the figures.
         Log.SetSinks(new WarningsOnlyLogSink());
         _pointer = PresentationSystems.InstallHeadless(engine);
-        PhysicsSystem.Get(engine);
-        var loader = ContentLoader.Install(engine, ContentRoot.Find());
-        if (development)
-        {
-            AwaiterCoroutineer.Install();
-            DevelopmentMode.Install(engine);
-        }
+
+        // Booted as the game boots a runtime; in development mode as the solver's levels are.
+        var boot = new RuntimeBoot(ContentRoot.Find(), RegisterContent);
+        var loader = (development ? boot.With(_ => AwaiterCoroutineer.Install(), DevelopmentMode.Install) : boot).Fill(engine);
         _settings = loader.LoadSettings<GameSettings>("settings/game.json");
         _settings.ControlType = ControlType.PullRelease;
         var load = SceneManager.LoadSceneAsync(Scene);
@@ -73,6 +68,12 @@ internal sealed class ShippedLevelRig
     }
 
     public SceneObject Root { get; }
+
+    private static void RegisterContent()
+    {
+        PlatformContent.Register();
+        ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
+    }
 
     public LevelModel Model { get; }
 

@@ -67,10 +67,12 @@ public sealed class RuntimeBoot
         }
     }
 
-    private HostedRuntime Fill(IGameHost host, Input.ScriptedInputSource? pointer, FaultPolicy policy)
+    /// <summary>
+    /// Fills a runtime whose host the caller runs itself (a benchmark's window or headless host, with its input
+    /// already in place): the content types, the installers, physics and the loader.
+    /// </summary>
+    public ContentLoader Fill(GameRuntime runtime)
     {
-        var runtime = host.Runtime;
-        var faults = new FrameFaults(runtime, policy);
         _registerContent();
         foreach (var install in _installers)
         {
@@ -78,7 +80,12 @@ public sealed class RuntimeBoot
         }
 
         PhysicsSystem.Get(runtime);
-        var loader = ContentLoader.Install(runtime, Root);
-        return new HostedRuntime(host, loader, faults, pointer);
+        return ContentLoader.Install(runtime, Root);
+    }
+
+    private HostedRuntime Fill(IGameHost host, Input.ScriptedInputSource? pointer, FaultPolicy policy)
+    {
+        var faults = new FrameFaults(host.Runtime, policy);
+        return new HostedRuntime(host, Fill(host.Runtime), faults, pointer);
     }
 }
