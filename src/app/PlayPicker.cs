@@ -15,18 +15,23 @@ namespace Tarnwick.App;
 public sealed class PlayPicker : Behaviour
 {
     [SerializeField]
+    [Required]
     private GameSettings _settings = null!;
 
     [SerializeField]
+    [Required]
     private Button _levelButton = null!;
 
     [SerializeField]
+    [Required]
     private Text _levelLabel = null!;
 
     [SerializeField]
+    [Required]
     private Button _schemeButton = null!;
 
     [SerializeField]
+    [Required]
     private Text _schemeLabel = null!;
 
     private CourseCatalog? _course;
@@ -112,7 +117,8 @@ public sealed class PlayPicker : Behaviour
     private void Refresh()
     {
         // The chip says what a tap does: the level it loads, not the one on screen.
-        _levelLabel.text = "Next: " + ((Level % PlayOptions.LevelCount) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var count = Math.Max(1, _course?.Count ?? 1);
+        _levelLabel.text = "Next: " + ((Level % count) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _schemeLabel.text = SchemeName(_settings.ControlType);
     }
 }
