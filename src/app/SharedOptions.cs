@@ -123,6 +123,13 @@ public sealed class SharedOptions
             return;
         }
 
+        // The writer makes PNGs only; another extension (or none) would quietly get another format, or nothing.
+        if (!Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--screenshot: only PNG is written; give a path ending in .png, not '{path}'.");
+            return;
+        }
+
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? "";
         if (!Directory.Exists(folder))

@@ -15,18 +15,23 @@ namespace Tarnwick.App;
 public sealed class LevelSelectScreen : Behaviour
 {
     [SerializeField]
+    [Required]
     private CourseList _course = null!;
 
     [SerializeField]
+    [Required]
     private RectTransform _grid = null!;
 
     [SerializeField]
+    [Required]
     private SceneObject _levelButton = null!;
 
     [SerializeField]
+    [Required]
     private RectTransform _extraRow = null!;
 
     [SerializeField]
+    [Required]
     private SceneObject _extraButton = null!;
 
     // "gems 14 / 27" over the grid: the best gems of every level against what the course holds.

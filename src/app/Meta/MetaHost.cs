@@ -57,6 +57,7 @@ public sealed class MetaHost : Behaviour
     private Text? _coinsText;
 
     private readonly List<SceneObject> _roots = [];
+    [Required]
     private PlayReporter _reporter = null!;
     private CourseCard _card = null!;
     private MetaWallet _wallet = null!;

@@ -125,7 +125,7 @@ public static class SolveCommand
 
         if (bad > 0)
         {
-            Console.Error.WriteLine($"{bad} of {levels.Count} force tables are missing or stale: run 'solve all'.");
+            Console.Error.WriteLine($"{bad} of {levels.Count} force tables are missing, stale or leave headings without a win: run 'solve all', and look at a level whose table still fails.");
         }
 
         return bad == 0 ? 0 : 1;

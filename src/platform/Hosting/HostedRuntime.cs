@@ -109,7 +109,17 @@ public sealed class HostedRuntime : IDisposable
 
         if (screenshot != null)
         {
-            host.SaveScreenshot(screenshot);
+            try
+            {
+                host.SaveScreenshot(screenshot);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // The path passed the check before the run, but the disk can still say no (full, gone, a device).
+                errors.WriteLine($"The screenshot couldn't be saved to '{screenshot}': {error.Message}");
+                return 1;
+            }
+
             Log.Info("Screenshot saved to {0}.", screenshot);
         }
 

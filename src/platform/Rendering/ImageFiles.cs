@@ -36,21 +36,47 @@ internal static class ImageFiles
         }
     }
 
-    /// <summary>Writes top-row-first RGBA bytes as a PNG.</summary>
-    public static unsafe void SavePng(string path, int width, int height, byte[] rgba)
+    /// <summary>
+    /// Writes top-row-first RGBA bytes as a PNG, whatever the path's extension says; a write the disk refuses
+    /// (full, read-only, a device) is an <see cref="IOException"/>.
+    /// </summary>
+    public static void SavePng(string path, int width, int height, byte[] rgba)
     {
+        var png = EncodePng(width, height, rgba);
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
         {
             Directory.CreateDirectory(directory);
         }
 
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        stream.Write(png);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static unsafe byte[] EncodePng(int width, int height, byte[] rgba)
+    {
         fixed (byte* data = rgba)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!Raylib.ExportImage(image, path))
+            var size = 0;
+            var type = ".png\0"u8;
+            fixed (byte* fileType = type)
             {
-                throw new IOException($"Couldn't write the image '{path}'.");
+                var encoded = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+                if (encoded == null || size <= 0)
+                {
+                    throw new IOException("The image couldn't be encoded as a PNG.");
+                }
+
+                try
+                {
+                    return new ReadOnlySpan<byte>(encoded, size).ToArray();
+                }
+                finally
+                {
+                    Raylib.MemFree(encoded);
+                }
             }
         }
     }

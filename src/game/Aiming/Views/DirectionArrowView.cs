@@ -18,6 +18,7 @@ public class DirectionArrowView : Behaviour
     public const float ArrowSize = 0.7f;
 
     [SerializeField]
+    [Required]
     private LineRenderer _lineRenderer = null!;
     private Vector3 _origin;
     private float[] _magnitudes = [];

@@ -27,6 +27,7 @@ public class DirectionScaleView : Behaviour
     private AnimationCurve _yOffsetCurve = new();
 
     [SerializeField]
+    [Required]
     private LineRenderer _lineRenderer = null!;
 
     public void Setup(Vector3 origin, float initialAngle, float maxAngle)

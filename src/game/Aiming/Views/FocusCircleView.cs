@@ -12,6 +12,7 @@ public class FocusCircleView : Behaviour
 {
 
     [SerializeField]
+    [Required]
     private Transform _transform = null!;
 
     [SerializeField]

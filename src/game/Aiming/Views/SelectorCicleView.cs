@@ -19,9 +19,11 @@ public class SelectorCicleView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public const float HideZoom = 0.6f;
 
     [SerializeField]
+    [Required]
     private SpriteRenderer _renderer = null!;
 
     [SerializeField]
+    [Required]
     private Transform _spriteTransform = null!;
 
     public readonly Signal Pressed = new();

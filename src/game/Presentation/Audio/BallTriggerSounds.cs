@@ -12,9 +12,11 @@ namespace Tarnwick.Audio;
 public class BallTriggerSounds : Behaviour
 {
     [SerializeField]
+    [Required]
     private BallView _ball = null!;
 
     [SerializeField]
+    [Required]
     private AudioSource _source = null!;
 
     [SerializeField]

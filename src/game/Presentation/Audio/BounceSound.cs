@@ -14,6 +14,7 @@ namespace Tarnwick.Audio;
 public class BounceSound : Behaviour
 {
     [SerializeField]
+    [Required]
     private AudioSource _source = null!;
 
     [SerializeField]

@@ -10,9 +10,11 @@ namespace Tarnwick.Audio;
 public class ButtonClickSound : Behaviour
 {
     [SerializeField]
+    [Required]
     private Button _button = null!;
 
     [SerializeField]
+    [Required]
     private AudioSource _source = null!;
 
     [SerializeField]

@@ -10,9 +10,11 @@ namespace Tarnwick.Audio;
 public class GemSound : Behaviour
 {
     [SerializeField]
+    [Required]
     private GemView _gem = null!;
 
     [SerializeField]
+    [Required]
     private AudioSource _source = null!;
 
     [SerializeField]

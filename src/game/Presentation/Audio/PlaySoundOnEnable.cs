@@ -10,6 +10,7 @@ public class PlaySoundOnEnable : Behaviour
 {
     /// <summary>A source on an object that stays active, so the sound isn't cut when this one hides.</summary>
     [SerializeField]
+    [Required]
     private AudioSource _source = null!;
 
     [SerializeField]

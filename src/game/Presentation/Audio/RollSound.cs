@@ -16,10 +16,12 @@ public class RollSound : Behaviour
     private const float Audible = 0.002f;
 
     [SerializeField]
+    [Required]
     private Rigidbody _rigidbody = null!;
 
     /// <summary>A looping source with the roll clip.</summary>
     [SerializeField]
+    [Required]
     private AudioSource _source = null!;
 
     [SerializeField]

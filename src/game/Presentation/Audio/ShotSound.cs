@@ -15,9 +15,11 @@ namespace Tarnwick.Audio;
 public class ShotSound : Behaviour
 {
     [SerializeField]
+    [Required]
     private Rigidbody _rigidbody = null!;
 
     [SerializeField]
+    [Required]
     private AudioSource _source = null!;
 
     [SerializeField]

@@ -10,6 +10,7 @@ namespace Tarnwick.Audio;
 public class SoundToggle : Behaviour
 {
     [SerializeField]
+    [Required]
     private ToggleTextButton _button = null!;
 
     public bool SoundOn => AudioSystem.current is not { muted: true };

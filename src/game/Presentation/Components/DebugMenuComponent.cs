@@ -16,15 +16,19 @@ public class DebugMenuComponent : Behaviour
     public readonly Signal RestartPressed = new();
 
     [SerializeField]
+    [Required]
     private GameSettings _settings = null!;
 
     [SerializeField]
+    [Required]
     private ToggleTextButton _singleShotButton = null!;
 
     [SerializeField]
+    [Required]
     private ToggleTextButton _manyShotsButton = null!;
 
     [SerializeField]
+    [Required]
     private Button _restartButton = null!;
 
     public void OnRestartPressed()

@@ -13,9 +13,11 @@ public class ToggleTextButton : Behaviour
     public readonly Signal Clicked = new();
 
     [SerializeField]
+    [Required]
     private Image _image = null!;
 
     [SerializeField]
+    [Required]
     private Button _button = null!;
 
     [SerializeField]

@@ -22,15 +22,19 @@ public class CanvasView : Behaviour, IDragHandler
     public readonly Signal RestartPressed = new();
 
     [SerializeField]
+    [Required]
     private Button _settingsButton = null!;
 
     [SerializeField]
+    [Required]
     private DebugMenuComponent _debugMenu = null!;
 
     [SerializeField]
+    [Required]
     private Button _restartButton = null!;
 
     [SerializeField]
+    [Required]
     private CanvasGroup _restartButtonCanvasGroup = null!;
 
     [SerializeField]
@@ -38,9 +42,11 @@ public class CanvasView : Behaviour, IDragHandler
     private float _restartButtonAlphaTime;
 
     [SerializeField]
+    [Required]
     private Text _messageText = null!;
 
     [SerializeField]
+    [Required]
     private CanvasGroup _messageCanvasGroup = null!;
 
     [SerializeField]
@@ -52,9 +58,11 @@ public class CanvasView : Behaviour, IDragHandler
     private float _messageAlphaTime;
 
     [SerializeField]
+    [Required]
     private Image _flashImage = null!;
 
     [SerializeField]
+    [Required]
     private AnimationCurve _flashAnimationCurve = null!;
 
     [SerializeField]

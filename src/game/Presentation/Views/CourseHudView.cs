@@ -14,18 +14,23 @@ namespace Tarnwick.Views;
 public class CourseHudView : Behaviour
 {
     [SerializeField]
+    [Required]
     private Text _strokesText = null!;
 
     [SerializeField]
+    [Required]
     private Text _hintText = null!;
 
     [SerializeField]
+    [Required]
     private CanvasGroup _hintGroup = null!;
 
     [SerializeField]
+    [Required]
     private Text _failureText = null!;
 
     [SerializeField]
+    [Required]
     private CanvasGroup _failureGroup = null!;
 
     [SerializeField]

@@ -10,6 +10,7 @@ namespace Tarnwick.Views;
 public class DynamicObjectsView : Behaviour
 {
     [SerializeField]
+    [Required]
     private Animator _animator = null!;
 
     [SerializeField]

@@ -15,9 +15,11 @@ public class GemView : Behaviour
     public const float MaxRotationSpeed = 70f;
 
     [SerializeField]
+    [Required]
     private SceneObject _meshObject = null!;
 
     [SerializeField]
+    [Required]
     private ParticleSystem _collectParticles = null!;
 
     private float _rotationSpeed;

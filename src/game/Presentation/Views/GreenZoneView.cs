@@ -25,6 +25,7 @@ public class GreenZoneView : Behaviour
     private float _fadeSpeed = 5f;
 
     [SerializeField]
+    [Required]
     private SpriteRenderer _spriteRenderer = null!;
 
     private bool _isActive;

@@ -12,12 +12,15 @@ namespace Tarnwick.Views;
 public class WinPopupCourseView : Behaviour
 {
     [SerializeField]
+    [Required]
     private Button _followingLevelButton = null!;
 
     [SerializeField]
+    [Required]
     private Button _levelSelectButton = null!;
 
     [SerializeField]
+    [Required]
     private Text _strokesText = null!;
 
     // "stroke" or "strokes" beside the count.

@@ -20,9 +20,11 @@ public class WinPopupView : Behaviour
     public readonly Signal NextLevelPressed = new();
 
     [SerializeField]
+    [Required]
     private Button _nextLevelButton = null!;
 
     [SerializeField]
+    [Required]
     private Text _gemsAmountText = null!;
 
     [SerializeField]
@@ -34,6 +36,7 @@ public class WinPopupView : Behaviour
     private float _emojiRotationAngle;
 
     [SerializeField]
+    [Required]
     private Image _emojiImage = null!;
 
     [SerializeField]
@@ -49,12 +52,15 @@ public class WinPopupView : Behaviour
     private float _raysRotationSpeed;
 
     [SerializeField]
+    [Required]
     private Transform _raysTransform = null!;
 
     [SerializeField]
+    [Required]
     private SceneObject _container = null!;
 
     [SerializeField]
+    [Required]
     private CanvasGroup _canvasGroup = null!;
 
     [SerializeField]

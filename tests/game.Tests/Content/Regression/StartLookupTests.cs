@@ -58,6 +58,27 @@ public sealed class StartLookupTests
         Assert.Contains("missing", error.Message, StringComparison.Ordinal);
     }
 
+    // Found by playing mutated levels: a reference a component can't work without, left unset in its prefab.
+    [Theory]
+    [InlineData("prefabs/level/ball.prefab.json", "ShotSound", "_rigidbody")]
+    [InlineData("prefabs/level/ball.prefab.json", "RollSound", "_rigidbody")]
+    [InlineData("prefabs/level/green-zone.prefab.json", "GreenZoneView", "_spriteRenderer")]
+    public void A_prefab_that_leaves_a_needed_reference_unset_is_refused(string prefab, string component, string field)
+    {
+        using var sandbox = new ContentSandbox();
+        var json = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(prefab)))!;
+        var components = json["components"]!.AsArray();
+        var index = components.Select((c, i) => (c, i)).First(c => (string?)c.c!["type"] == component).i;
+        components[index]!["fields"]!.AsObject().Remove(field);
+        sandbox.Write(prefab, json.ToJsonString());
+        using var harness = new Harness(sandbox: sandbox);
+
+        var error = Assert.Throws<ContentException>(() => harness.Content.Prepare("level-07"));
+
+        Assert.Equal((prefab, $"$.components[{index}].fields.{field}"), (error.File, error.JsonPath));
+        Assert.Contains($"{component} needs its '{field}'", error.Message, StringComparison.Ordinal);
+    }
+
     private static ContentException Refusal(Action<JsonNode> edit)
     {
         using var sandbox = Edited(edit);
