@@ -112,7 +112,8 @@ public sealed class PlayPicker : Behaviour
     private void Refresh()
     {
         // The chip says what a tap does: the level it loads, not the one on screen.
-        _levelLabel.text = "Next: " + ((Level % PlayOptions.LevelCount) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var count = Math.Max(1, _course?.Count ?? 1);
+        _levelLabel.text = "Next: " + ((Level % count) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _schemeLabel.text = SchemeName(_settings.ControlType);
     }
 }
