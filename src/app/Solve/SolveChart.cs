@@ -7,7 +7,8 @@ namespace Tarnwick.App.Solve;
 /// <summary>A level's force table at a glance: the winning impulse per heading, the misses marked on the floor line.</summary>
 public static class SolveChart
 {
-    public static void Write(SolveResult result, string path)
+    /// <param name="gems">Marks the headings whose shot collects all the gems of a layout, one mark per layout.</param>
+    public static void Write(SolveResult result, string path, GemReport? gems = null)
     {
         var settings = result.Settings;
         var wins = new List<(double Angle, double Impulse)>();
@@ -44,6 +45,25 @@ public static class SolveChart
             marks.Color = Colors.OrangeRed;
             marks.MarkerShape = MarkerShape.Cross;
             marks.MarkerSize = 9;
+        }
+
+        var shapes = new[] { MarkerShape.OpenCircle, MarkerShape.OpenSquare, MarkerShape.OpenDiamond, MarkerShape.OpenTriangleUp };
+        var colours = new[] { Colors.Magenta, Colors.DarkViolet, Colors.DeepPink, Colors.Purple };
+        foreach (var layout in gems?.Layouts ?? [])
+        {
+            var steps = layout.AllGemsSteps;
+            if (steps.Count == 0)
+            {
+                continue;
+            }
+
+            // Rings round the winning point, a little larger for each layout, so that every layout's mark shows.
+            var ring = plot.Add.ScatterPoints(steps.Select(k => (double)ImpulseSearch.AngleOf(settings, k)).ToArray(), steps.Select(k => (double)result.Impulses[k]).ToArray());
+            ring.LegendText = string.Format(CultureInfo.InvariantCulture, "all gems, layout {0} ({1:0}%)", layout.Layout, layout.Share * 100);
+            ring.Color = colours[layout.Layout % colours.Length];
+            ring.MarkerShape = shapes[layout.Layout % shapes.Length];
+            ring.MarkerSize = 11 + (4 * layout.Layout);
+            ring.LineWidth = 0;
         }
 
         plot.Title(string.Format(CultureInfo.InvariantCulture, "{0}: {1} of {2} headings win ({3}%)", result.Scene, result.Wins, result.Impulses.Length, result.WinPercent));

@@ -114,7 +114,9 @@ public static class SolveCommand
                 using var rig = session.BootLevel(scene);
                 var (fresh, verdict) = ForceTableCheck.Check(rig);
                 output.WriteLine($"{scene}: {verdict}");
-                bad += fresh ? 0 : 1;
+
+                // A fresh table also has to leave every gem layout's all-gems mission within reach.
+                bad += fresh && SolveGems.Print(scene, SolveGems.Measure(rig), rig.Ball.Settings, output) ? 0 : 1;
             }
             catch (Exception error) when (error is ContentException or InvalidOperationException)
             {
@@ -125,7 +127,7 @@ public static class SolveCommand
 
         if (bad > 0)
         {
-            Console.Error.WriteLine($"{bad} of {levels.Count} force tables are missing or stale: run 'solve all'.");
+            Console.Error.WriteLine($"{bad} of {levels.Count} force tables are missing or stale, or leave a gem layout no heading collects whole.");
         }
 
         return bad == 0 ? 0 : 1;
@@ -172,7 +174,13 @@ public static class SolveCommand
         ShotSolve.Save(root, result);
         var table = result.Settings.AssetPath ?? "";
         var chart = Path.ChangeExtension(table, ".chart.png");
-        SolveChart.Write(result, root.GetFullPath(chart));
+        var gems = SolveGems.Measure(result);
+        if (gems != null)
+        {
+            SolveGems.Print(scene, gems, result.Settings, output);
+        }
+
+        SolveChart.Write(result, root.GetFullPath(chart), gems);
         output.WriteLine($"{scene}: table written to {table}, chart to {chart}");
     }
 
