@@ -115,10 +115,10 @@ public sealed class LevelScreenTests
 
         public LevelScreen(int level)
         {
-            // The game as the exe starts it, on a store of its own.
-            var session = new GameSession(ContentRoot.Find(), () => new PreferenceStore(Path.Combine(_folder, "preferences.json")));
+            var store = new PreferenceStore(Path.Combine(_folder, "preferences.json"));
+            var session = new GameSession(ContentRoot.Find());
             _host = session.Boot.Headless(0.02f);
-            var load = session.StartGame(_host, new PlayOptions { Level = level }).Load;
+            var load = session.StartGame(_host, new PlayOptions { Level = level }, store).Load;
             _host.Step(60);
             Assert.True(load.isDone, $"level {level} didn't load");
             Context = SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<LevelContext>()).Single(c => c != null)!;

@@ -180,8 +180,9 @@ public static class SolveCommand
             SolveGems.Print(scene, gems, result.Settings, output);
         }
 
-        SolveChart.Write(result, root.GetFullPath(chart), gems);
-        output.WriteLine($"{scene}: table written to {table}, chart to {chart}");
+        output.WriteLine(SolveChart.Write(result, root.GetFullPath(chart), gems)
+            ? $"{scene}: table written to {table}, chart to {chart}"
+            : $"{scene}: table written to {table} (this build draws no charts)");
     }
 
     private static int ParseJobs(ArgumentResult result)
