@@ -18,6 +18,26 @@ public sealed class GemMeasureReplayTests
 {
     public static TheoryData<string> Levels() => [.. CourseCatalog.Load(ContentRoot.Find()).Levels.Select(level => level.Scene)];
 
+    // The all-gems mission gets harder along the course: easy on the first level, rare on the last, never out of reach.
+    [Fact]
+    public void AllGemsGetRarerAlongTheCourse()
+    {
+        var root = ContentRoot.Find();
+        var scenes = CourseCatalog.Load(root).Levels.Select(level => level.Scene).ToList();
+        var shares = new double[scenes.Count][];
+        Parallel.For(0, scenes.Count, i =>
+        {
+            using var rig = new LevelRig(root, scenes[i]);
+            shares[i] = [.. SolveGems.Measure(rig).Layouts.Select(l => l.Share)];
+        });
+
+        var said = string.Join("; ", scenes.Select((scene, i) => $"{scene}: " + string.Join(", ", shares[i].Select(s => s.ToString("P1", System.Globalization.CultureInfo.InvariantCulture)))));
+        Assert.All(shares[0], share => Assert.True(share >= 0.4, said));
+        Assert.All(shares[^1], share => Assert.True(share is > 0 and <= 0.1, said));
+        var means = shares.Select(s => s.Average()).ToList();
+        Assert.True(means.Zip(means.Skip(1)).All(pair => pair.Second <= pair.First), "the mean share rises somewhere along the course: " + said);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void ThePopupShowsTheGemsTheMeasureFinds(string scene)
