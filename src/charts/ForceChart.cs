@@ -30,6 +30,19 @@ public static class ForceChart
             marks.MarkerSize = 9;
         }
 
+        var shapes = new[] { MarkerShape.OpenCircle, MarkerShape.OpenSquare, MarkerShape.OpenDiamond };
+        var colours = new[] { Colors.Magenta, Colors.DarkViolet, Colors.DeepSkyBlue };
+        for (var i = 0; i < data.Marks.Count; i++)
+        {
+            // Each series a little larger than the one before, so that a heading in several shows every ring.
+            var mark = data.Marks[i];
+            var rings = plot.Add.ScatterPoints(mark.Angles, mark.Impulses);
+            rings.LegendText = mark.Label;
+            rings.Color = colours[i % colours.Length];
+            rings.MarkerShape = shapes[i % shapes.Length];
+            rings.MarkerSize = 12 + (5 * i);
+        }
+
         plot.Title(data.Title);
         plot.XLabel("heading (degrees from world forward)");
         plot.YLabel("impulse");

@@ -1,4 +1,8 @@
 namespace Tarnwick.Charts;
 
 /// <summary>What a force chart shows, in plain numbers: the chart knows nothing of levels or settings.</summary>
-public sealed record ForceChartData(string Title, double[] WinAngles, double[] WinImpulses, double[] MissAngles, double Floor, double Bottom, double Top);
+public sealed record ForceChartData(string Title, double[] WinAngles, double[] WinImpulses, double[] MissAngles, double Floor, double Bottom, double Top)
+{
+    /// <summary>Rings round chosen winning points, one series each (the headings that collect a gem layout whole).</summary>
+    public IReadOnlyList<ForceChartMarks> Marks { get; init; } = [];
+}

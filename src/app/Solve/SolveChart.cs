@@ -16,19 +16,20 @@ public static class SolveChart
 #endif
 
     /// <summary>Writes the chart, or returns false in a build without charts.</summary>
-    public static bool Write(SolveResult result, string path)
+    /// <param name="gems">Marks the headings whose shot collects all the gems of a layout, one mark per layout.</param>
+    public static bool Write(SolveResult result, string path, Solver.GemReport? gems = null)
     {
 #if AUTHOR_TOOLS
-        Platform.Storage.AtomicFile.WriteAllBytes(path, Charts.ForceChart.Render(Data(result)));
+        Platform.Storage.AtomicFile.WriteAllBytes(path, Charts.ForceChart.Render(Data(result, gems)));
         return true;
 #else
-        _ = (result, path);
+        _ = (result, path, gems);
         return false;
 #endif
     }
 
 #if AUTHOR_TOOLS
-    private static Charts.ForceChartData Data(SolveResult result)
+    private static Charts.ForceChartData Data(SolveResult result, Solver.GemReport? gems)
     {
         var settings = result.Settings;
         var wins = new List<(double Angle, double Impulse)>();
@@ -54,7 +55,14 @@ public static class SolveChart
             result.Wins,
             result.Impulses.Length,
             result.WinPercent);
-        return new Charts.ForceChartData(title, [.. wins.Select(w => w.Angle)], [.. wins.Select(w => w.Impulse)], [.. misses], floor, floor - settings.ImpulseStep, settings.MaxImpulse + settings.ImpulseStep);
+        var allGems = (gems?.Layouts ?? []).Where(l => l.AllGemsSteps.Count > 0).Select(l => new Charts.ForceChartMarks(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "all gems, layout {0} ({1:0}%)", l.Layout, l.Share * 100),
+            [.. l.AllGemsSteps.Select(k => (double)Solver.ImpulseSearch.AngleOf(settings, k))],
+            [.. l.AllGemsSteps.Select(k => (double)result.Impulses[k])]));
+        return new Charts.ForceChartData(title, [.. wins.Select(w => w.Angle)], [.. wins.Select(w => w.Impulse)], [.. misses], floor, floor - settings.ImpulseStep, settings.MaxImpulse + settings.ImpulseStep)
+        {
+            Marks = [.. allGems],
+        };
     }
 #endif
 }

@@ -114,7 +114,9 @@ public static class SolveCommand
                 using var rig = session.BootLevel(scene);
                 var (fresh, verdict) = ForceTableCheck.Check(rig);
                 output.WriteLine($"{scene}: {verdict}");
-                bad += fresh ? 0 : 1;
+
+                // A fresh table also has to leave every gem layout's all-gems mission within reach.
+                bad += fresh && SolveGems.Print(scene, SolveGems.Measure(rig), rig.Ball.Settings, output) ? 0 : 1;
             }
             catch (Exception error) when (error is ContentException or InvalidOperationException)
             {
@@ -125,7 +127,7 @@ public static class SolveCommand
 
         if (bad > 0)
         {
-            Console.Error.WriteLine($"{bad} of {levels.Count} force tables are missing, stale or leave headings without a win: run 'solve all', and look at a level whose table still fails.");
+            Console.Error.WriteLine($"{bad} of {levels.Count} force tables are missing, stale, leave headings without a win or leave a gem layout no heading collects whole: run 'solve all', and look at a level whose table still fails.");
         }
 
         return bad == 0 ? 0 : 1;
@@ -172,7 +174,13 @@ public static class SolveCommand
         ShotSolve.Save(root, result);
         var table = result.Settings.AssetPath ?? "";
         var chart = Path.ChangeExtension(table, ".chart.png");
-        output.WriteLine(SolveChart.Write(result, root.GetFullPath(chart))
+        var gems = SolveGems.Measure(result);
+        if (gems != null)
+        {
+            SolveGems.Print(scene, gems, result.Settings, output);
+        }
+
+        output.WriteLine(SolveChart.Write(result, root.GetFullPath(chart), gems)
             ? $"{scene}: table written to {table}, chart to {chart}"
             : $"{scene}: table written to {table} (this build draws no charts)");
     }

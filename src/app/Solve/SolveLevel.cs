@@ -104,9 +104,14 @@ public sealed class SolveLevel
         Interlocked.CompareExchange(ref _finished, Stopwatch.GetTimestamp(), 0);
     }
 
+    /// <summary>The level's gem layouts, for the gem measure of its table.</summary>
+    public GemSource? Gems { get; init; }
+
     public SolveResult Result() => new(Scene, Settings, Impulses, Fingerprint, Seconds(LoadStarted, Interlocked.Read(ref _finished)))
     {
         Trials = Trials,
+        Blueprint = Blueprint,
+        Gems = Gems,
         PhysicsSteps = Interlocked.Read(ref _steps),
         SearchSeconds = (double)Interlocked.Read(ref _searchTicks) / Stopwatch.Frequency,
         LoadSeconds = Seconds(LoadStarted, Loaded),

@@ -11,6 +11,12 @@ public sealed record SolveResult(string Scene, BallSettings Settings, float[] Im
 
     public long Trials { get; init; }
 
+    /// <summary>The ghost the table was solved in, for the gem measure to shoot the table's entries in again.</summary>
+    public Tarnwick.Solver.GhostBlueprint? Blueprint { get; init; }
+
+    /// <summary>The level's gem layouts, read when it was loaded.</summary>
+    public Tarnwick.Solver.GemSource? Gems { get; init; }
+
     public long PhysicsSteps { get; init; }
 
     /// <summary>Seconds the workers spent in trials, added up over the workers.</summary>

@@ -31,7 +31,11 @@ public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start
     }
 
     /// <summary>One shot; <paramref name="positions"/>, when given, gets the ball's path from the start pose on.</summary>
-    public bool Run(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3>? positions = null)
+    public bool Run(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3>? positions = null) =>
+        RunForce(ImpulseSearch.RoundVector(direction * impulse, ImpulseSearch.RoundFactor), timeStep, maxIterations, positions);
+
+    /// <summary>One shot with the impulse vector itself, as a table entry holds it.</summary>
+    public bool RunForce(Vector3 force, float timeStep, int maxIterations, List<Vector3>? positions = null)
     {
         if (zones != null)
         {
@@ -47,7 +51,7 @@ public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start
         TrialsRun++;
         positions?.Clear();
         positions?.Add(ball.position);
-        ball.AddForce(ImpulseSearch.RoundVector(direction * impulse, ImpulseSearch.RoundFactor), ForceMode.Impulse);
+        ball.AddForce(force, ForceMode.Impulse);
         for (var i = 0; i < maxIterations; i++)
         {
             world.Simulate(timeStep);
