@@ -576,7 +576,7 @@ def win_popup():
                     label("Amount", "0", 80, "#2B3A4A", align="MiddleRight", anchor_min=(0, 0), anchor_max=(0.45, 1), size=(0, 0)),
                     label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
                 ]),
-                label("NewBest", "", 50, "#E8590C", position=(0, -170), size=(760, 70), active=False),
+                label("NewBest", "", 46, "#E8590C", position=(0, -152), size=(760, 52), active=False),
                 # Replays this level with its next gem layout.
                 image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
                       extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Replay", 58)]),
