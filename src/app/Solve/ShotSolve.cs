@@ -51,43 +51,70 @@ public sealed class ShotSolve
         var levels = new SolveLevel?[_scenes.Count];
         var failures = new Exception?[_scenes.Count];
         var reported = 0;
-        var pool = new SolvePool(jobs);
-        try
+        SolvePool? pool = null;
+        pool = new SolvePool(jobs, _scenes.Count, order =>
         {
-            void Report()
+            try
             {
-                while (reported < _scenes.Count && (failures[reported] != null || levels[reported] is { IsFinished: true }))
+                var level = Load(order, _scenes[order]);
+                lock (levels)
                 {
-                    var level = levels[reported];
-                    var error = failures[reported] ?? level?.Failure;
-                    onLevel(_scenes[reported], error == null ? level!.Result() : null, Unwrap(error));
-                    reported++;
+                    levels[order] = level;
                 }
 
-                onProgress?.Invoke(Tally(levels, clock.Elapsed.TotalSeconds));
+                pool!.Add(level);
+            }
+            catch (Exception error) when (error is ContentException or InvalidOperationException)
+            {
+                // One broken level leaves the others' tables to be solved; its own stays as it was.
+                lock (levels)
+                {
+                    failures[order] = error;
+                }
+            }
+        });
+
+        void Report()
+        {
+            while (true)
+            {
+                SolveLevel? level;
+                Exception? error;
+                lock (levels)
+                {
+                    if (reported == _scenes.Count || (failures[reported] == null && levels[reported] is not { IsFinished: true }))
+                    {
+                        break;
+                    }
+
+                    (level, error) = (levels[reported], failures[reported] ?? levels[reported]?.Failure);
+                }
+
+                onLevel(_scenes[reported], error == null ? level!.Result() : null, Unwrap(error));
+                reported++;
             }
 
-            for (var i = 0; i < _scenes.Count; i++)
+            SolveTally tally;
+            lock (levels)
             {
-                try
-                {
-                    var level = Load(i, _scenes[i]);
-                    levels[i] = level;
-                    pool.Add(level);
-                }
-                catch (Exception error) when (error is ContentException or InvalidOperationException)
-                {
-                    // One broken level leaves the others' tables to be solved; its own stays as it was.
-                    failures[i] = error;
-                }
+                tally = Tally(levels, clock.Elapsed.TotalSeconds);
+            }
 
+            onProgress?.Invoke(tally);
+        }
+
+        try
+        {
+            // This thread loads levels in order while workers solve; an idle worker loads the next one itself.
+            while (pool.TryClaimLoad(out var order))
+            {
+                pool.RunLoad(order);
                 Report();
             }
 
-            pool.Complete();
             while (reported < _scenes.Count)
             {
-                Thread.Sleep(Poll);
+                pool.WaitForLevel(Poll);
                 Report();
             }
         }

@@ -79,8 +79,8 @@ public sealed class SolveLevel
         Interlocked.Add(ref _searchTicks, Stopwatch.GetTimestamp() - started);
     }
 
-    /// <summary>A heading's search settled: its impulse goes into the table at its own step.</summary>
-    public void Solved(HeadingSearch heading)
+    /// <summary>A heading's search settled: its impulse goes into the table at its own step; true if it was the level's last.</summary>
+    public bool Solved(HeadingSearch heading)
     {
         Impulses[heading.Step] = heading.Result;
         if (ImpulseSearch.IsWin(heading.Result))
@@ -88,10 +88,13 @@ public sealed class SolveLevel
             Interlocked.Increment(ref _wins);
         }
 
-        if (Interlocked.Increment(ref _done) == Headings.Count)
+        if (Interlocked.Increment(ref _done) != Headings.Count)
         {
-            Interlocked.Exchange(ref _finished, Stopwatch.GetTimestamp());
+            return false;
         }
+
+        Interlocked.Exchange(ref _finished, Stopwatch.GetTimestamp());
+        return true;
     }
 
     public void Fail(Exception error)

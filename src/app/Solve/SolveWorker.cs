@@ -17,11 +17,17 @@ internal sealed class SolveWorker(SolvePool pool)
     public void Run()
     {
         using var host = new HeadlessHost();
-        (SolveLevel Level, HeadingSearch Heading)? current = null;
+        SolveWork? current = null;
         while (pool.Next(current) is { } work)
         {
             current = work;
-            var (level, heading) = work;
+            if (work is not { Level: { } level, Heading: { } heading })
+            {
+                // A level loads on a worker when nothing loaded is left to try; its runtime is the load's own.
+                pool.RunLoad(work.Load);
+                continue;
+            }
+
             try
             {
                 var world = WorldFor(level, host);
@@ -34,15 +40,16 @@ internal sealed class SolveWorker(SolvePool pool)
                 var steps = world.Trial.StepsRun;
                 var won = world.Run(heading.Step, impulse);
                 level.TrialRan(started, world.Trial.StepsRun - steps);
-                if (heading.Resolve(rung, won))
+                if (heading.Resolve(rung, won) && level.Solved(heading))
                 {
-                    level.Solved(heading);
+                    pool.LevelEnded();
                 }
             }
             catch (Exception error)
             {
                 // A level that fails on one worker fails as a whole; its table stays as it was.
                 level.Fail(error);
+                pool.LevelEnded();
             }
         }
 
