@@ -5,6 +5,7 @@ namespace Platform.Storage;
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old or the new content: the bytes go
 /// to a temporary file beside it, are flushed to the disk, and the temporary file is renamed over the target.
+/// Each write has a temporary file of its own, so two writers of one file never share (or empty) one.
 /// </summary>
 public static class AtomicFile
 {
@@ -21,13 +22,38 @@ public static class AtomicFile
             Directory.CreateDirectory(folder);
         }
 
-        var temporary = full + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temporary = TemporaryPath(full);
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(temporary, full, overwrite: true);
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>The temporary files that writes of <paramref name="path"/> use (one left by a killed writer among them).</summary>
+    public static string TemporaryPattern(string path) => System.IO.Path.GetFileName(path) + ".*" + TemporarySuffix;
+
+    private static string TemporaryPath(string full) => full + "." + Guid.NewGuid().ToString("N")[..12] + TemporarySuffix;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the target is untouched and the next write uses a new name.
+        }
     }
 }

@@ -5,25 +5,44 @@ namespace Platform.Storage;
 
 /// <summary>
 /// Text values by key, kept in memory and stored in one JSON file (by default <c>preferences.json</c> in the
-/// user's config folder). Every change is saved at once, and every save replaces the file atomically. A file
-/// that can't be read is moved aside with a warning and the store starts empty.
+/// user's config folder). Every change is saved at once, and every save replaces the file atomically.
+/// A value that isn't a text is kept aside as its JSON under its key with <see cref="UnreadableSuffix"/>; a file
+/// that can't be read keeps the entries read before the fault, is moved aside with a warning, and the rest starts empty.
+/// Two stores on one file (two games running at once) don't undo each other: a save takes the file's lock,
+/// reads what is on disk and writes it back with this store's own changes on top.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string DefaultFileName = "preferences.json";
 
+    /// <summary>Appended to a key for the text of a stored value that couldn't be read as one.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    /// <summary>Appended to the file's path for the lock file that saves take.</summary>
+    public const string LockSuffix = ".lock";
+
     /// <summary>Far more than any store the game writes (a few kilobytes); a larger file is refused unread.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>A save waits this long for another one to finish; a save takes milliseconds.</summary>
+    private static readonly TimeSpan _lockTimeout = TimeSpan.FromSeconds(10);
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    // Changes not yet saved: a text set, or null for a key deleted; and whether everything was deleted first.
+    private readonly Dictionary<string, string?> _pending = new(StringComparer.Ordinal);
     private readonly object _lock = new();
     private readonly object _saveLock = new();
+    private bool _cleared;
 
     /// <summary>Opens the store at <paramref name="filePath"/>, or at <see cref="DefaultPath"/>.</summary>
     public PreferenceStore(string? filePath = null)
     {
         FilePath = Path.GetFullPath(filePath ?? DefaultPath);
-        Load();
+        foreach (var (key, value) in ReadFile(warnPerEntry: true))
+        {
+            _values[key] = value;
+        }
     }
 
     public static string DefaultPath => Path.Combine(ConfigFolder.Path, DefaultFileName);
@@ -69,6 +88,7 @@ public sealed class PreferenceStore
         lock (_lock)
         {
             _values[key] = value ?? "";
+            _pending[key] = value ?? "";
         }
 
         Changed();
@@ -81,6 +101,10 @@ public sealed class PreferenceStore
         lock (_lock)
         {
             removed = _values.Remove(key);
+            if (removed)
+            {
+                _pending[key] = null;
+            }
         }
 
         if (removed)
@@ -94,38 +118,121 @@ public sealed class PreferenceStore
         lock (_lock)
         {
             _values.Clear();
+            _pending.Clear();
+            _cleared = true;
         }
 
         Changed();
     }
 
-    /// <summary>Writes every entry to the file; a failure is a warning in the log (the values stay in memory).</summary>
+    /// <summary>
+    /// Writes this store's changes over what the file holds now (another game may have saved since), and takes
+    /// the others' entries in; a failure is a warning in the log (the values stay in memory, the changes pending).
+    /// </summary>
     public bool Save()
     {
-        // One save at a time: saves share the temporary file, and the last one asked for must land last.
         lock (_saveLock)
         {
-            byte[] bytes;
-            lock (_lock)
+            try
             {
-                bytes = Serialize();
-            }
+                using var fileLock = TakeFileLock();
+                RemoveLeftTemporaries();
+                var merged = ReadFile(warnPerEntry: false);
+                Dictionary<string, string?> saved;
+                bool cleared;
+                byte[] bytes;
+                lock (_lock)
+                {
+                    saved = new Dictionary<string, string?>(_pending, StringComparer.Ordinal);
+                    cleared = _cleared;
+                    if (cleared)
+                    {
+                        merged.Clear();
+                    }
 
-            return Write(bytes);
+                    Apply(merged, saved);
+                    bytes = Serialize(merged);
+                }
+
+                AtomicFile.WriteAllBytes(FilePath, bytes);
+                lock (_lock)
+                {
+                    // Changes made while this save ran stay pending, and on top of what was saved.
+                    foreach (var (key, value) in saved)
+                    {
+                        if (_pending.TryGetValue(key, out var now) && ReferenceEquals(now, value))
+                        {
+                            _pending.Remove(key);
+                        }
+                    }
+
+                    if (cleared)
+                    {
+                        _cleared = false;
+                    }
+
+                    _values.Clear();
+                    Apply(merged, _pending);
+                    foreach (var (key, value) in merged)
+                    {
+                        _values[key] = value;
+                    }
+                }
+
+                return true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Preferences couldn't be saved to '{0}': {1}", FilePath, exception.Message);
+                return false;
+            }
         }
     }
 
-    private bool Write(byte[] bytes)
+    private static void Apply(Dictionary<string, string> values, Dictionary<string, string?> changes)
     {
-        try
+        foreach (var (key, value) in changes)
         {
-            AtomicFile.WriteAllBytes(FilePath, bytes);
-            return true;
+            if (value == null)
+            {
+                values.Remove(key);
+            }
+            else
+            {
+                values[key] = value;
+            }
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>
+    /// The lock file beside the store, held while a save reads and writes. The exclusive open is an advisory lock
+    /// on Unix and a sharing lock on Windows; either way a second holder waits, and a dead one holds nothing.
+    /// </summary>
+    private FileStream TakeFileLock()
+    {
+        var path = FilePath + LockSuffix;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
-            Log.Warning("Preferences couldn't be saved to '{0}': {1}", FilePath, exception.Message);
-            return false;
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (watch.Elapsed < _lockTimeout && !Directory.Exists(path))
+            {
+                Thread.Sleep(2);
+            }
+        }
+    }
+
+    /// <summary>Temporary files of saves killed midway; with the lock held, no live save owns one.</summary>
+    private void RemoveLeftTemporaries()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        foreach (var left in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(FilePath)))
+        {
+            File.Delete(left);
         }
     }
 
@@ -137,13 +244,13 @@ public sealed class PreferenceStore
         }
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(Dictionary<string, string> values)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 writer.WriteString(key, value);
             }
@@ -155,67 +262,104 @@ public sealed class PreferenceStore
         return buffer.ToArray();
     }
 
-    private void Load()
+    /// <summary>The entries of the file as it is now; a file that can't be read is moved aside with a warning.</summary>
+    private Dictionary<string, string> ReadFile(bool warnPerEntry)
     {
+        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
         byte[] bytes;
         try
         {
             if (Directory.Exists(FilePath))
             {
-                SetAside("it is a folder", folder: true);
-                return;
+                SetAside("it is a folder", 0, folder: true);
+                return entries;
             }
 
             if (!File.Exists(FilePath))
             {
-                return;
+                return entries;
             }
 
             var refusal = Refusal(FilePath);
             if (refusal != null)
             {
-                SetAside(refusal);
-                return;
+                SetAside(refusal, 0);
+                return entries;
             }
 
             bytes = ReadBounded(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            SetAside(exception.Message);
-            return;
+            SetAside(exception.Message, 0);
+            return entries;
         }
 
+        // A file edited by hand may start with a UTF-8 byte-order mark, which the JSON reader takes for garbage.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
+        var unreadable = new List<string>();
         try
         {
-            // A file edited by hand may start with a UTF-8 byte-order mark, which the JSON reader takes for garbage.
-            var json = bytes.AsMemory();
-            if (json.Span.StartsWith("\uFEFF"u8))
-            {
-                json = json[3..];
-            }
-
-            using var document = JsonDocument.Parse(json);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new FormatException("the file does not hold a JSON object");
-            }
-
-            foreach (var entry in document.RootElement.EnumerateObject())
-            {
-                if (entry.Value.ValueKind != JsonValueKind.String)
-                {
-                    throw new FormatException($"the value of '{entry.Name}' is not a text");
-                }
-
-                _values[entry.Name] = entry.Value.GetString()!;
-            }
+            ReadEntries(json.Span, entries, unreadable);
         }
         catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             // Invalid UTF-8 or an escaped lone surrogate parses, but its text can't be read: broken like the rest.
-            _values.Clear();
-            SetAside(exception.Message);
+            SetAside(exception.Message, entries.Count);
+        }
+
+        if (warnPerEntry)
+        {
+            foreach (var key in unreadable)
+            {
+                Log.Warning("Preferences file '{0}': the value of '{1}' is not a text; it is kept under '{2}' and the other entries are read.", FilePath, key, key + UnreadableSuffix);
+            }
+        }
+
+        return entries;
+    }
+
+    /// <summary>
+    /// Reads the entries of a JSON object in order, so that a fault costs only what follows it. A value that is
+    /// not a text is kept as its JSON under its key's unreadable name.
+    /// </summary>
+    private static void ReadEntries(ReadOnlySpan<byte> json, Dictionary<string, string> entries, List<string> unreadable)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 64 });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new FormatException("the file does not hold a JSON object");
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            if (!reader.Read())
+            {
+                throw new FormatException($"the file ends before the value of '{key}'");
+            }
+
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                entries[key] = reader.GetString()!;
+                continue;
+            }
+
+            var start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            entries.Remove(key);
+            entries[key + UnreadableSuffix] = System.Text.Encoding.UTF8.GetString(json[start..(int)reader.BytesConsumed]);
+            unreadable.Add(key);
+        }
+
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+        {
+            throw new FormatException("the file holds more than one JSON object");
         }
     }
 
@@ -265,7 +409,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Keeps the unreadable file for inspection under a new name, so the next save can't destroy it.</summary>
-    private void SetAside(string reason, bool folder = false)
+    private void SetAside(string reason, int kept, bool folder = false)
     {
         var aside = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
         try
@@ -279,11 +423,11 @@ public sealed class PreferenceStore
                 File.Move(FilePath, aside, overwrite: true);
             }
 
-            Log.Warning("Preferences file '{0}' couldn't be read ({1}); moved it to '{2}' and started empty.", FilePath, reason, aside);
+            Log.Warning("Preferences file '{0}' couldn't be read ({1}); moved it to '{2}' and kept the {3} entries read before the fault.", FilePath, reason, aside, kept);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Preferences file '{0}' couldn't be read ({1}) nor moved aside ({2}); started empty.", FilePath, reason, exception.Message);
+            Log.Warning("Preferences file '{0}' couldn't be read ({1}) nor moved aside ({2}); kept the {3} entries read before the fault.", FilePath, reason, exception.Message, kept);
         }
     }
 }

@@ -58,9 +58,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"a\": \"1\", ")]
     [InlineData("[\"a\"]")]
-    [InlineData("{ \"a\": 1 }")]
     [InlineData("\u0000\u0001binary")]
     public void AnUnreadableFileIsMovedAsideWithAWarningAndTheStoreStartsEmpty(string broken)
     {

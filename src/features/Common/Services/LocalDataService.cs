@@ -12,7 +12,7 @@ namespace Quill.Hyper.Game.Services;
 public class LocalDataService
 {
     /// <summary>Appended to a record's key for the text of a stored record that couldn't be read.</summary>
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableSuffix = PreferenceStore.UnreadableSuffix;
 
     private readonly PreferenceStore _store;
 
