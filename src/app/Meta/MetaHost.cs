@@ -123,6 +123,13 @@ public sealed class MetaHost : Behaviour
     public void StartTryMissions()
     {
         var model = _missions.container.GetInstance<MissionsModel>();
+
+        // A level that starts in the same frame as the features may start first: there is nothing to reset yet.
+        if (model.UserProgress is null)
+        {
+            return;
+        }
+
         var settings = _missions.container.GetInstance<MissionsSettings>();
         var changed = false;
         foreach (var record in model.UserProgress.MissionsProgress)

@@ -54,34 +54,70 @@ public sealed class CourseCard
     public NewBest Won(LevelTry attempt)
     {
         var card = Line(attempt.Scene);
-        var strokes = Math.Clamp(attempt.Strokes, 1, MaxStrokes);
-        var gems = Math.Clamp(attempt.Gems, 0, GemsPerLevel);
-        var best = NewBest.None;
-        if (!card.Won)
-        {
-            best = NewBest.FirstWin;
-        }
-        else
-        {
-            if (strokes < card.FewestStrokes)
-            {
-                best |= NewBest.FewestStrokes;
-            }
-
-            if (gems > card.BestGems)
-            {
-                best |= NewBest.MostGems;
-            }
-        }
-
-        card.Won = true;
-        card.FewestStrokes = card.FewestStrokes == 0 ? strokes : Math.Min(card.FewestStrokes, strokes);
-        card.BestGems = Math.Max(card.BestGems, gems);
+        var best = Beat(ref card.Won, ref card.FewestStrokes, ref card.BestGems, attempt);
 
         // A win moves the level on to its next layout, and the card keeps that for the next visit.
         card.Layout = (attempt.Layout + 1) % MaxLayout;
         Save();
         return best;
+    }
+
+    /// <summary>A try of the hole of <paramref name="date"/> (yyyy-MM-dd) got its first stroke.</summary>
+    public void PlayedDaily(string date)
+    {
+        var day = Day(date);
+        day.Plays = Math.Min(day.Plays + 1, MaxPlays);
+        Save();
+    }
+
+    /// <summary>Records a won try of the hole of <paramref name="date"/>, like a level's.</summary>
+    public NewBest WonDaily(string date, LevelTry attempt)
+    {
+        var day = Day(date);
+        var best = Beat(ref day.Won, ref day.FewestStrokes, ref day.BestGems, attempt);
+        Save();
+        return best;
+    }
+
+    // The bests of one line after a won try, and which of them the try beat.
+    private static NewBest Beat(ref bool won, ref int fewestStrokes, ref int bestGems, LevelTry attempt)
+    {
+        var strokes = Math.Clamp(attempt.Strokes, 1, MaxStrokes);
+        var gems = Math.Clamp(attempt.Gems, 0, GemsPerLevel);
+        var best = NewBest.None;
+        if (!won)
+        {
+            best = NewBest.FirstWin;
+        }
+        else
+        {
+            if (strokes < fewestStrokes)
+            {
+                best |= NewBest.FewestStrokes;
+            }
+
+            if (gems > bestGems)
+            {
+                best |= NewBest.MostGems;
+            }
+        }
+
+        won = true;
+        fewestStrokes = fewestStrokes == 0 ? strokes : Math.Min(fewestStrokes, strokes);
+        bestGems = Math.Max(bestGems, gems);
+        return best;
+    }
+
+    private DailyCard Day(string date)
+    {
+        var day = DailyOf(date);
+        if (day == null)
+        {
+            day = new DailyCard { Date = date };
+            _record.Daily.Add(day);
+        }
+
+        return day;
     }
 
     private LevelCard? Find(string scene) => _record.Levels.Find(l => l.Scene == scene);

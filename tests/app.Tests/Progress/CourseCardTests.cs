@@ -42,5 +42,13 @@ public sealed class CourseCardTests : IDisposable
         var again = new CourseCard(new LocalDataService(new PreferenceStore(Path.Combine(_folder, "preferences.json"))));
         Assert.Equal((3, 2, 6), (again.Of("level-04").BestGems, again.Of("level-04").FewestStrokes, again.LayoutOf("level-04")));
         Assert.Equal(0, again.LayoutOf("level-05"));
+
+        // A hole of the day keeps its bests under its date, apart from the levels.
+        var hole = new LevelTry("daily", ControlType.Direction) { Strokes = 2, Gems = 1 };
+        Assert.Equal(NewBest.FirstWin, again.WonDaily("2026-12-31", hole));
+        Assert.Equal(NewBest.None, again.WonDaily("2026-12-31", hole));
+        Assert.Equal(NewBest.FirstWin, again.WonDaily("2027-01-01", hole));
+        Assert.Equal((true, 2, 1), (again.DailyOf("2026-12-31")!.Won, again.DailyOf("2026-12-31")!.FewestStrokes, again.DailyOf("2026-12-31")!.BestGems));
+        Assert.DoesNotContain(again.Levels, l => l.Scene == "daily");
     }
 }
