@@ -27,12 +27,13 @@ public static class SolveCommand
             CustomParser = ParseJobs,
         };
         var check = new Option<bool>("--check") { Description = "Solve nothing: report every table that is missing or stale." };
-        var command = new Command("solve", "Solve the shot force tables of the levels, headless, with a progress bar.") { level, jobs, check };
-        command.SetAction(parse => Run(parse.GetValue(level)!, parse.GetValue(jobs), parse.GetValue(check), Console.Out));
+        var verify = new Option<bool>("--verify") { Description = "Solve nothing: shoot every winning entry in the live level and say which land before the ball stops." };
+        var command = new Command("solve", "Solve the shot force tables of the levels, headless, with a progress bar.") { level, jobs, check, verify };
+        command.SetAction(parse => Run(parse.GetValue(level)!, parse.GetValue(jobs), parse.GetValue(check), Console.Out, parse.GetValue(verify)));
         return command;
     }
 
-    public static int Run(string level, int jobs, bool check, TextWriter output)
+    public static int Run(string level, int jobs, bool check, TextWriter output, bool verify = false)
     {
         if (!GameContent.TryFindRoot(out var root))
         {
@@ -44,6 +45,11 @@ public static class SolveCommand
         {
             Console.Error.WriteLine($"'{level}' is not a level (1 to {levels.Count}) or '{All}'.");
             return AppCommandLine.BadCommandLine;
+        }
+
+        if (verify)
+        {
+            return SolveVerify.Run(root, chosen, jobs, output);
         }
 
         return check ? Check(root, chosen, output) : Solve(root, chosen, jobs, output);

@@ -1,16 +1,20 @@
 using Platform.Mathematics;
 using Platform.Physics;
+using Tarnwick.Components;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Solver;
 
 /// <summary>
 /// Trial shots in one ghost world: a ball made anew at the start pose, the shot's impulse, then fixed steps until the
-/// ball leaves the safe zone or comes to rest (a miss) or is inside the target zone (a win). Each trial starts from
-/// the same state, so its outcome doesn't depend on the trials that ran in the world before it.
+/// ball leaves the safe zone (a miss), is inside the target zone (a win) or comes to rest by the level's own stop
+/// rule (a miss), tested in that order after each step. Each trial starts from the same state, with no velocity
+/// zone still blending from the last one, so its outcome doesn't depend on the trials that ran in the world before it.
 /// </summary>
-public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start, Quaternion startRotation, Collider safeZone, Collider targetZone)
+public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start, Quaternion startRotation, Collider safeZone, Collider targetZone, IReadOnlyList<VelocityTrigger>? zones = null)
 {
+    private readonly BallStopRule _stopRule = new();
+
     public Rigidbody Ball => ball;
 
     public long TrialsRun { get; private set; }
@@ -28,7 +32,16 @@ public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start
     /// <summary>One shot; <paramref name="positions"/>, when given, gets the ball's path from the start pose on.</summary>
     public bool Run(Vector3 direction, float impulse, float timeStep, int maxIterations, List<Vector3>? positions = null)
     {
+        if (zones != null)
+        {
+            foreach (var zone in zones)
+            {
+                zone.StopBlend();
+            }
+        }
+
         Reset(ball, start, startRotation);
+        _stopRule.Reset();
         TrialsRun++;
         positions?.Clear();
         positions?.Add(ball.position);
@@ -40,8 +53,9 @@ public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start
             var position = ball.position;
             positions?.Add(position);
 
-            // Leaving the safe zone or stopping short ends the trial before the target is looked at.
-            if (!safeZone.Contains(position) || ball.IsSleeping())
+            // Leaving the safe zone ends the trial before the target is looked at. Reaching the target in the step
+            // that stops the ball still wins: the live level reports the volume before it counts the stop.
+            if (!safeZone.Contains(position))
             {
                 return false;
             }
@@ -49,6 +63,11 @@ public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start
             if (targetZone.Contains(position))
             {
                 return true;
+            }
+
+            if (_stopRule.Measure(ball.velocity.magnitude, timeStep))
+            {
+                return false;
             }
         }
 

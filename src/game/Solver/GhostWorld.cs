@@ -1,5 +1,6 @@
 using Platform.Physics;
 using Platform.Scenes;
+using Tarnwick.Components;
 using Tarnwick.Controllers;
 
 namespace Tarnwick.Solver;
@@ -42,15 +43,18 @@ public sealed class GhostWorld
                 solid.Build().SetActive(true);
             }
 
+            var zones = new List<VelocityTrigger>();
             foreach (var zone in blueprint.Zones)
             {
-                zone.Build().SetActive(true);
+                var made = zone.Build();
+                made.SetActive(true);
+                zones.AddRange(made.GetComponentsInChildren<VelocityTrigger>(true));
             }
 
             var safe = blueprint.SafeZone.Build().GetComponent<Collider>()!;
             var target = blueprint.TargetZone.Build().GetComponent<Collider>()!;
             GhostTrial.Reset(body, blueprint.Start, blueprint.StartRotation);
-            return new GhostWorld(blueprint, scene, new GhostTrial(scene.GetPhysicsScene(), body, blueprint.Start, blueprint.StartRotation, safe, target));
+            return new GhostWorld(blueprint, scene, new GhostTrial(scene.GetPhysicsScene(), body, blueprint.Start, blueprint.StartRotation, safe, target, zones));
         }
         finally
         {

@@ -7,6 +7,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Quill.Async;
 using Quill.Essence;
+using Tarnwick.Components;
 using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
 using Tarnwick.Solver;
@@ -31,6 +32,7 @@ public class PhysicsPredictionController : Controller
     private readonly PhysicsPredictionSettings _settings;
     private readonly List<Collider> _sources = [];
     private readonly List<SceneObject> _zones = [];
+    private readonly List<VelocityTrigger> _ghostZones = [];
     private LineRenderer _lineRenderer = null!;
     private Rigidbody _ghostBall = null!;
     private GhostTrial _trial = null!;
@@ -189,7 +191,12 @@ public class PhysicsPredictionController : Controller
     /// A velocity zone changes the ball's path, so the ghost has one too: the zone's object at its world pose, with
     /// its colliders and its <c>VelocityTrigger</c>, and nothing drawn.
     /// </summary>
-    public void CreateGhostZone(SceneObject source) => GhostObject.Zone(source).Build().SetActive(true);
+    public void CreateGhostZone(SceneObject source)
+    {
+        var made = GhostObject.Zone(source).Build();
+        made.SetActive(true);
+        _ghostZones.AddRange(made.GetComponentsInChildren<VelocityTrigger>(true));
+    }
 
     public void ResetGhostBall() => GhostTrial.Reset(_ghostBall, _initBallPosition, _initBallRotation);
 
@@ -262,6 +269,7 @@ public class PhysicsPredictionController : Controller
         _ghostBall = null!;
         _physicsScene = null!;
         _trial = null!;
+        _ghostZones.Clear();
     }
 
     // New objects belong in the level again once the ghost scene is gone.
@@ -295,7 +303,7 @@ public class PhysicsPredictionController : Controller
         _targetZone = ballView.TargetZone;
         _ballSettings = ballView.Settings;
         PreparePhysicsScene(ballView);
-        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _targetZone);
+        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _targetZone, _ghostZones);
     }
 
     private IEnumerator CalculationRoutine(BallView ballView)

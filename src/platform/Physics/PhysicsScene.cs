@@ -24,6 +24,17 @@ public sealed class PhysicsScene
 
     public bool IsValid() => !World.Sim.IsDisposed;
 
+    /// <summary>
+    /// Raised after every step of this world, the engine's own and <see cref="Simulate"/>'s alike, once the step's
+    /// triggers and contacts are reported, with the step's length: a rule that must see the world as each step
+    /// leaves it, whichever steps it.
+    /// </summary>
+    public event Action<float>? stepped
+    {
+        add => World.Stepped += value;
+        remove => World.Stepped -= value;
+    }
+
     /// <summary>Steps the world by <paramref name="step"/> seconds and reports its triggers and contacts.</summary>
     public void Simulate(float step) => World.Simulate(step, _system.gravity);
 

@@ -40,7 +40,11 @@ internal sealed class PhysicsWorld : IDisposable
         Sim.Step(dt);
         SyncAfterStep();
         Dispatch();
+        Stepped?.Invoke(dt);
     }
+
+    /// <summary>After each step, once its triggers and contacts are reported; the argument is the step's length.</summary>
+    public event Action<float>? Stepped;
 
     public void Register(Collider collider)
     {

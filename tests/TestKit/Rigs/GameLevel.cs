@@ -238,6 +238,13 @@ public sealed class GameLevel : IDisposable
         var (speed, maxAngle) = (Controls.RotationSpeed, Ball.Settings.MaxAngle);
         var swing = heading >= 0f ? heading / speed : (maxAngle + (maxAngle - heading)) / speed;
         var swingFrames = (int)MathF.Round(swing / Harness.FrameTime);
+        if (Settings.ControlType != ControlType.Direction)
+        {
+            // A pull is drawn on a view at rest, as a player draws it; a camera that trails the ball glides into
+            // place after the load, and a pull on a moving view lands somewhere else than the pointer was put.
+            SettleCamera();
+        }
+
         var start = BallPosition;
         switch (Settings.ControlType)
         {
@@ -313,5 +320,19 @@ public sealed class GameLevel : IDisposable
     {
         var radians = degrees * Mathf.Deg2Rad;
         return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
+    }
+
+    private void SettleCamera()
+    {
+        var t = Camera.transform;
+        for (var i = 0; i < 600; i++)
+        {
+            var (position, rotation) = (t.position, t.rotation);
+            Step();
+            if ((t.position - position).sqrMagnitude < 1e-12f && Quaternion.Angle(t.rotation, rotation) < 1e-4f)
+            {
+                return;
+            }
+        }
     }
 }

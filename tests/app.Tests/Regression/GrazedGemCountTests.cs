@@ -1,5 +1,5 @@
-using app.Tests.Solve;
 using Platform.Content;
+using Tarnwick.App.Solve;
 using Tarnwick.Constants;
 using Tarnwick.Solver;
 using Tarnwick.Views;
@@ -22,7 +22,7 @@ public sealed class GrazedGemCountTests
         gems.SetGemsPositions(2);
 
         live.Shoot(ImpulseSearch.AngleOf(live.Rig.Ball.Settings, entry) + 0.25f);
-        Assert.Equal(LevelState.Completed, live.PlayOut());
+        Assert.Equal(ShotEnd.Completed, live.PlayOut());
 
         var touched = gems.Layers[2].GetComponentsInChildren<GemView>(true).Count(g => g.IsCollected);
         Assert.Equal(touched, live.Model.CollectedGems);

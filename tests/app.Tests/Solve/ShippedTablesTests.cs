@@ -1,15 +1,14 @@
-using System.Collections.Concurrent;
 using Platform.Content;
 using Tarnwick.App;
 using Tarnwick.App.Solve;
-using Tarnwick.Constants;
 using Tarnwick.Solver;
 
 namespace app.Tests.Solve;
 
 /// <summary>
 /// The game's promise, over every shipped level: its force table is solved for the level as it is, nine
-/// headings in ten win, and every winning entry, shot by a player in the live level, completes it.
+/// headings in ten win, and every winning entry, shot by a player in the live level, completes it before the
+/// level says the ball stopped.
 /// </summary>
 public sealed class ShippedTablesTests
 {
@@ -33,32 +32,14 @@ public sealed class ShippedTablesTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EveryWinningEntryCompletesTheLiveLevel(string scene)
+    public void EveryWinningEntryLandsBeforeTheBallIsCalledStopped(string scene)
     {
-        var root = ContentRoot.Find();
-        List<int> winning;
-        using (var rig = new LevelRig(root, scene))
-        {
-            var forces = rig.Ball.Settings.Forces;
-            winning = [.. Enumerable.Range(0, forces.Count).Where(k => forces[k] != Platform.Mathematics.Vector3.zero)];
-        }
+        // The command's own replay: the shot is over when the level says the ball stopped, and every shot is
+        // counted for the entry it actually launched.
+        var result = new LiveReplay(ContentRoot.Find(), scene).Run(Environment.ProcessorCount, neighbours: false);
 
-        var misses = new ConcurrentBag<string>();
-        Parallel.ForEach(winning, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, step =>
-        {
-            using var live = new LiveShot(root, scene);
-            var settings = live.Rig.Ball.Settings;
-
-            // The middle of the entry's half-degree slot, so that the pull's last rounding can't tip it into the next.
-            var heading = ImpulseSearch.AngleOf(settings, step) + 0.25f;
-            live.Shoot(heading);
-            var state = live.PlayOut();
-            if (state != LevelState.Completed || live.Rig.Failures.Count > 0)
-            {
-                misses.Add($"entry {step} ({heading:0.00} deg, {settings.Forces[step]}): {state}");
-            }
-        });
-
-        Assert.True(misses.IsEmpty, $"{scene}: {misses.Count} of {winning.Count} winning entries don't complete the live level:\n" + string.Join("\n", misses.Order()));
+        var problems = result.Misses.Select(m => $"entry {m.Step} at {m.Heading:0.00} deg: {m.End}" + (m.Launched != m.Step ? $", launched entry {m.Launched}" : ""))
+            .Concat(result.NeverLaunched.Select(k => $"entry {k}: never launched"));
+        Assert.True(result.AllLand && result.Misses.Count == 0, result.Verdict + ":\n" + string.Join("\n", problems));
     }
 }

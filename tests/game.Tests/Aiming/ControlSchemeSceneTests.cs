@@ -254,13 +254,14 @@ public class ControlSchemeSceneTests
         ControlType type, float pullHeading, float pullLength, float shownHeading, float shownLength)
     {
         using var level = GameLevel.Build(LevelScene.OnDefaults(), type);
+        var ball = Settled(level);
 
-        level.PressAndPull(LevelScene.BallStart - (Extensions.GetHorisontalDirection(pullHeading) * pullLength));
+        level.PressAndPull(ball - (Extensions.GetHorisontalDirection(pullHeading) * pullLength));
         level.Host.Step(20);
 
         // The line's last point stops one of its n steps short of the smoothed pull end.
         var line = level.Balls.LineRenderer;
-        var towardsBall = LevelScene.BallStart - line.GetPosition(line.positionCount - 1);
+        var towardsBall = ball - line.GetPosition(line.positionCount - 1);
         var drawn = towardsBall.magnitude * line.positionCount / (line.positionCount - 1);
         Assert.Equal(shownLength, drawn, 3);
         Assert.Equal(shownHeading, towardsBall.GetHorisontalAngle(), 1);
@@ -285,9 +286,10 @@ public class ControlSchemeSceneTests
     public void LongPullIsClampedAndShowsTheArrowsInPlaceOfTheSelector()
     {
         using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
+        var ball = Settled(level);
         using var log = Platform.Diagnostics.Log.Capture();
 
-        level.PressAndPull(LevelScene.BallStart + new Vector3(0f, 0f, -0.6f));
+        level.PressAndPull(ball + new Vector3(0f, 0f, -0.6f));
         level.Host.Step(10);
 
         // Each aiming frame logs the pull length that drives the widgets: the clamped one.
@@ -295,8 +297,8 @@ public class ControlSchemeSceneTests
 
         var line = level.Balls.LineRenderer;
         var maxLine = level.Controls.MaxLineSize;
-        Assert.Equal(LevelScene.BallStart, line.GetPosition(0));
-        var last = line.GetPosition(line.positionCount - 1) - LevelScene.BallStart;
+        Assert.Equal(ball, line.GetPosition(0));
+        var last = line.GetPosition(line.positionCount - 1) - ball;
         Assert.Equal(maxLine * (line.positionCount - 1) / line.positionCount, last.magnitude, 3);
         Assert.Equal(level.Controls.LineEndAlpha, line.endColor.a, 4);
         Assert.True(level.Balls.Arrows.IsActive);
@@ -307,9 +309,10 @@ public class ControlSchemeSceneTests
     public void MidPullFadesTheSelectorAndBringsTheArrowsHalfIn()
     {
         using var level = GameLevel.Build(LevelScene.OnDefaults(), ControlType.PullRelease);
+        var ball = Settled(level);
 
         // Halfway between the selector distances (0.1 and 0.2).
-        level.PressAndPull(LevelScene.BallStart + new Vector3(0f, 0f, -0.15f));
+        level.PressAndPull(ball + new Vector3(0f, 0f, -0.15f));
         level.Host.Step(15);
 
         var selectorSprite = level.Balls.Selector.GetComponentInChildren<Platform.Rendering.SpriteRenderer>()!;
@@ -475,5 +478,12 @@ public class ControlSchemeSceneTests
         var moved = level.BallPosition - LevelScene.BallStart;
         Assert.True(moved.magnitude > 0.3f, $"the ball moved only {moved.magnitude}");
         Assert.InRange(moved.GetHorisontalAngle(), heading - 1.5f, heading + 1.5f);
+    }
+
+    // The aim starts from the ball where it came to rest on the tee, a few millimetres below where it was placed.
+    private static Vector3 Settled(GameLevel level)
+    {
+        level.Harness.RunUntil(() => level.Ball.Rigidbody.IsSleeping(), 6f);
+        return level.BallPosition;
     }
 }

@@ -104,9 +104,9 @@ public sealed class PhysicsPredictionControllerTests
     }
 
     [Fact]
-    public void AShotThatDiesOutEndsItsTrialWhenTheBallSleeps()
+    public void AShotThatDiesOutEndsItsTrialWhenTheStopRuleFires()
     {
-        // A push far too weak to reach the target, with steps to spare: the trial is cut short by the sleep.
+        // A push far too weak to reach the target, with steps to spare: the trial is cut short when the ball counts as stopped.
         using var level = SolverLevel.Load(SolverLevel.Scene("""{ "_maxAngle": 0.5, "_startImpulse": 0.2, "_maxImpulse": 0.2, "_maxIterations": 5000 }"""));
         var solver = level.Solver();
 

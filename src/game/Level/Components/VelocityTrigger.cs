@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Content;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -53,6 +52,16 @@ public class VelocityTrigger : Behaviour
 
     // The mode in force, fixed when the component is created; clearing _copyValues later doesn't end it.
     private bool _copyMode;
+
+    private readonly Action<float> _onStep;
+    private Rigidbody? _blendBody;
+    private float _blendElapsed;
+    private PhysicsScene? _blendWorld;
+
+    public VelocityTrigger()
+    {
+        _onStep = AdvanceBlend;
+    }
 
     public bool CopyValues => _copyValues;
 
@@ -155,7 +164,7 @@ public class VelocityTrigger : Behaviour
 
         if (_triggerMode != TriggerMode.Stay)
         {
-            StartCoroutine(ChangeVelocity(body));
+            ChangeVelocity(body);
             return;
         }
 
@@ -171,30 +180,69 @@ public class VelocityTrigger : Behaviour
         }
     }
 
-    public IEnumerator ChangeVelocity(Rigidbody body)
+    /// <summary>
+    /// Starts the blend from the velocities the body entered with to the targets over the change time: one share
+    /// at once, then one after every physics step of this zone's world. Physics steps are the blend's clock, so a
+    /// copy of the zone in a world stepped by hand blends exactly as the level's does.
+    /// </summary>
+    public void ChangeVelocity(Rigidbody body)
     {
-        var elapsed = 0f;
-        while (elapsed < _changeTime)
+        _blendBody = body;
+        _blendElapsed = 0f;
+        if (_blendWorld == null)
         {
-            elapsed += Time.deltaTime;
-            var k = elapsed / _changeTime;
-            if (_velocityMode != VelocityMode.Linear)
-            {
-                body.angularVelocity = Vector3.Lerp(_startAngularVelocity, _angularVelocity, k);
-            }
+            _blendWorld = gameObject.scene.GetPhysicsScene();
+            _blendWorld.stepped += _onStep;
+        }
 
-            if (_velocityMode != VelocityMode.Angular)
-            {
-                body.velocity = Vector3.Lerp(_startVelocity, _velocity, k);
-            }
+        AdvanceBlend(Time.fixedDeltaTime);
+    }
 
-            yield return null;
+    /// <summary>Ends a running blend; the body keeps the velocities it has.</summary>
+    public void StopBlend()
+    {
+        _blendBody = null;
+        if (_blendWorld != null)
+        {
+            _blendWorld.stepped -= _onStep;
+            _blendWorld = null;
+        }
+    }
+
+    /// <summary>True while a blend is carrying a body towards the targets.</summary>
+    public bool IsBlending => _blendBody != null;
+
+    private void AdvanceBlend(float deltaTime)
+    {
+        if (_blendBody is not { } body || body.isDestroyed)
+        {
+            StopBlend();
+            return;
+        }
+
+        _blendElapsed += deltaTime;
+        var k = _blendElapsed / _changeTime;
+        if (_velocityMode != VelocityMode.Linear)
+        {
+            body.angularVelocity = Vector3.Lerp(_startAngularVelocity, _angularVelocity, k);
+        }
+
+        if (_velocityMode != VelocityMode.Angular)
+        {
+            body.velocity = Vector3.Lerp(_startVelocity, _velocity, k);
+        }
+
+        if (_blendElapsed >= _changeTime)
+        {
+            StopBlend();
         }
     }
 
     protected override void Awake() => _copyMode = _copyValues;
 
-    protected override void OnDestroy() => StopAllCoroutines();
+    protected override void OnDisable() => StopBlend();
+
+    protected override void OnDestroy() => StopBlend();
 
     protected override void OnTriggerEnter(Collider other) => ProcessRigidBody(other.attachedRigidbody, TriggerMode.Enter);
 

@@ -28,6 +28,9 @@ public class LevelContext : ContextBase
 
     public Components.Console? Console => _console;
 
+    /// <summary>The head of the level's controller tree, once the bindings are installed.</summary>
+    public LevelController? Level { get; private set; }
+
     /// <summary>The shot solver of this level; only development mode has one.</summary>
     public PhysicsPredictionController? Solver { get; private set; }
 
@@ -58,7 +61,7 @@ public class LevelContext : ContextBase
         BindController<DynamicObjectsController>();
         BindController<WinPopupController>();
 
-        rootController.CreateController<LevelController>();
+        Level = rootController.CreateController<LevelController>();
 
         // A level that carries the course's HUD and popup pieces counts strokes and leads on to other levels.
         if (GetComponentInChildren<CourseHudView>(true) != null && GetComponentInChildren<WinPopupCourseView>(true) != null)

@@ -4,6 +4,7 @@ using Quill.Essence;
 using Tarnwick.Components;
 using Tarnwick.Constants;
 using Tarnwick.Models;
+using Tarnwick.Utils;
 using Tarnwick.Views;
 
 namespace Tarnwick.Controllers;
@@ -14,14 +15,21 @@ namespace Tarnwick.Controllers;
 /// </summary>
 public abstract class BallsController : Controller
 {
-    /// <summary>Seconds of slow frames after which a pushed ball counts as stopped.</summary>
-    public const float BallStopTime = 0.2f;
+    /// <summary>Seconds of slow physics steps after which a pushed ball counts as stopped.</summary>
+    public const float BallStopTime = BallStopRule.StopTime;
 
     protected readonly BallsView _view;
     protected readonly BallView _currentBall;
     protected readonly LevelModel _model;
-    protected float _ballIdleTimer;
     protected bool _inMovement;
+
+    // The rule is measured after each physics step, as the solver's trials measure it; the event goes out in the
+    // frame's update, when the level's controllers are walked.
+    private readonly BallStopRule _stopRule = new();
+    private readonly Action<float> _onPhysicsStep;
+    private PhysicsScene? _physics;
+    private bool _stopPending;
+    private bool _aimBegun;
 
     protected BallsController(BallsView view, LevelModel model)
     {
@@ -30,7 +38,17 @@ public abstract class BallsController : Controller
         _currentBall = view.Balls.Length > 0
             ? view.Balls[0]
             : throw new InvalidOperationException($"The balls view '{view.name}' has no balls: a level needs at least one.");
+        _onPhysicsStep = OnPhysicsStep;
     }
+
+    /// <summary>Seconds of slow steps counted towards the next stop.</summary>
+    public float BallIdleTime => _stopRule.IdleTime;
+
+    /// <summary>True from a push until the level has said the ball stopped.</summary>
+    public bool InMovement => _inMovement;
+
+    /// <summary>The direction of the last push, as the control scheme gave it.</summary>
+    public Platform.Mathematics.Vector3 LastPushDirection { get; private set; }
 
     protected override void OnInitialized()
     {
@@ -43,15 +61,25 @@ public abstract class BallsController : Controller
 
         AddListener(Events.RestartLevel, OnRestartLevel);
         AddListener(Events.StartSequence, OnStartSequence);
+        AddListener(Events.AimingStart, OnAimingStart);
+        _physics = _currentBall.gameObject.scene.GetPhysicsScene();
+        _physics.stepped += _onPhysicsStep;
     }
 
     protected override void OnDispose()
     {
+        if (_physics != null)
+        {
+            _physics.stepped -= _onPhysicsStep;
+            _physics = null;
+        }
     }
 
     protected override void OnUpdate(float deltaTime)
     {
-        if (_model.LevelState != LevelState.Aiming)
+        // The level starts in Aiming with the ball still settling onto the tee: it is mirrored until the first aim
+        // begins, so that aim starts from where the ball came to rest, as every aim after a restart does.
+        if (_model.LevelState != LevelState.Aiming || !_aimBegun)
         {
             UpdateModel();
         }
@@ -62,25 +90,19 @@ public abstract class BallsController : Controller
             return;
         }
 
-        if (!_inMovement || _model.CurrentBallSpeed > LevelModel.MinBallSpeed)
+        if (_stopPending)
         {
-            return;
-        }
-
-        if (_ballIdleTimer > BallStopTime)
-        {
-            _ballIdleTimer = 0f;
-            _inMovement = false;
+            _stopPending = false;
+            UpdateModel();
             DispatchEvent(Events.BallStopped);
         }
-
-        _ballIdleTimer += Time.deltaTime;
     }
 
     protected virtual void OnRestartLevel()
     {
         _view.StopAllCoroutines();
-        _ballIdleTimer = 0f;
+        _stopRule.Reset();
+        _stopPending = false;
         _inMovement = false;
         foreach (var ball in _view.Balls)
         {
@@ -94,6 +116,7 @@ public abstract class BallsController : Controller
     /// <summary>Shoots the current ball along a normalized direction with the impulse its table gives.</summary>
     protected void PushBall(Platform.Mathematics.Vector3 direction)
     {
+        LastPushDirection = direction;
         var force = _currentBall.Settings.GetForce(direction);
         _currentBall.Rigidbody.AddForce(force, ForceMode.Impulse);
         _inMovement = true;
@@ -107,6 +130,23 @@ public abstract class BallsController : Controller
         _model.CurrentBallVelocity = velocity;
         _model.CurrentBallPosition = _currentBall.transform.position;
         _model.CurrentBallSpeed = velocity.magnitude;
+    }
+
+    private void OnAimingStart() => _aimBegun = true;
+
+    private void OnPhysicsStep(float deltaTime)
+    {
+        if (!_inMovement || _model.LevelState == LevelState.Sequence || _currentBall.Rigidbody.isKinematic)
+        {
+            return;
+        }
+
+        if (_stopRule.Measure(_currentBall.Rigidbody.velocity.magnitude, deltaTime))
+        {
+            _inMovement = false;
+            BallStopRule.PutToRest(_currentBall.Rigidbody);
+            _stopPending = true;
+        }
     }
 
     private void OnTriggerEnter(GameTrigger trigger)

@@ -19,6 +19,9 @@ public class LevelController : Controller
         _settings = settings;
     }
 
+    /// <summary>The ball controller of the configured scheme; none for a control type outside the three.</summary>
+    public BallsController? Balls { get; private set; }
+
     protected override void OnInitialized()
     {
         InitControllers();
@@ -50,13 +53,13 @@ public class LevelController : Controller
         switch (_settings.ControlType)
         {
             case ControlType.PullRelease:
-                CreateController<BallsPullReleaseController>();
+                Balls = CreateController<BallsPullReleaseController>();
                 break;
             case ControlType.PullDirection:
-                CreateController<BallsPullDirectionController>();
+                Balls = CreateController<BallsPullDirectionController>();
                 break;
             case ControlType.Direction:
-                CreateController<BallsDirectionController>();
+                Balls = CreateController<BallsDirectionController>();
                 break;
         }
     }

@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Tarnwick.App.Solve;
+
+/// <summary>
+/// A level's replay, keyed by the entry each shot actually launched: an entry lands when it was launched and every
+/// shot that launched it completed the level before the ball stopped.
+/// </summary>
+public sealed class ReplayResult
+{
+    public ReplayResult(string scene, IReadOnlyList<int> winning, IReadOnlyList<ReplayShot> shots)
+    {
+        Scene = scene;
+        Winning = winning;
+        Shots = shots;
+        var entryShots = shots.Where(s => s.Kind == ReplayKind.Entry).ToList();
+        var launched = entryShots.Where(s => s.Launched >= 0).ToLookup(s => s.Launched);
+        Landed = [.. winning.Where(k => launched.Contains(k) && launched[k].All(s => s.Landed))];
+        NeverLaunched = [.. winning.Where(k => !launched.Contains(k))];
+        Misses = [.. entryShots.Where(s => !s.Landed || s.Launched != s.Step).OrderBy(s => s.Step)];
+        var byStep = shots.Where(s => s.Kind != ReplayKind.Entry).ToLookup(s => s.Step);
+        HasNeighbours = byStep.Count > 0;
+        Robust = [.. winning.Where(k => byStep[k].Count() == 4 && byStep[k].All(s => s.Landed))];
+    }
+
+    public string Scene { get; }
+
+    public IReadOnlyList<int> Winning { get; }
+
+    public IReadOnlyList<ReplayShot> Shots { get; }
+
+    /// <summary>Winning entries whose shot completed the level before the ball stopped.</summary>
+    public IReadOnlyList<int> Landed { get; }
+
+    /// <summary>Winning entries that no shot launched.</summary>
+    public IReadOnlyList<int> NeverLaunched { get; }
+
+    /// <summary>Entry shots that didn't complete, or launched another entry than the one aimed at.</summary>
+    public IReadOnlyList<ReplayShot> Misses { get; }
+
+    public bool HasNeighbours { get; }
+
+    /// <summary>Winning entries whose four neighbours (heading and impulse nudged) also land.</summary>
+    public IReadOnlyList<int> Robust { get; }
+
+    public bool AllLand => Landed.Count == Winning.Count;
+
+    public string Verdict => string.Format(CultureInfo.InvariantCulture, "{0}: {1} of {2} entries land before the ball stops ({3:0.#}%)", Scene, Landed.Count, Winning.Count, Percent(Landed.Count));
+
+    public string RobustVerdict => string.Format(CultureInfo.InvariantCulture, "{0}: {1} of {2} entries land with all four neighbours (heading ±0.1°, impulse ±0.5%) ({3:0.#}%)", Scene, Robust.Count, Winning.Count, Percent(Robust.Count));
+
+    private double Percent(int count) => Winning.Count == 0 ? 100 : count * 100.0 / Winning.Count;
+}
