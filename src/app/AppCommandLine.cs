@@ -18,8 +18,10 @@ public sealed class AppCommandLine
         HelpName = "NAME",
     };
 
-    public AppCommandLine()
+    /// <param name="session">The session the verbs run in; by default one over the content folder found beside the app.</param>
+    public AppCommandLine(GameSession? session = null)
     {
+        Shared = new SharedOptions(session);
         Root = new RootCommand("Tarnwick: mini-golf in a portrait window. Without a verb it opens the level select.");
         foreach (var option in new Option[] { Shared.Frames, Shared.Screenshot, Shared.Headless, Shared.Verbose, _scene })
         {
@@ -35,8 +37,8 @@ public sealed class AppCommandLine
         }
 
         Root.SetAction(parse => parse.GetValue(_scene) is { } scene
-            ? SceneCommand.Run(scene, Shared.Read(parse))
-            : PlayCommand.Run(new PlayOptions { Select = true }, Shared.Read(parse)));
+            ? SceneCommand.Run(scene, Shared.Read(parse), Shared)
+            : PlayCommand.Run(new PlayOptions { Select = true }, Shared.Read(parse), Shared));
     }
 
     /// <summary>Every verb of the exe, in the order help lists them.</summary>
@@ -51,14 +53,14 @@ public sealed class AppCommandLine
 
     public RootCommand Root { get; }
 
-    public SharedOptions Shared { get; } = new();
+    public SharedOptions Shared { get; }
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
 
     /// <summary>Parses and runs: a bad command line is one line on the error stream and exit code 2, before anything runs.</summary>
-    public static int Run(IReadOnlyList<string> args)
+    public static int Run(IReadOnlyList<string> args, GameSession? session = null)
     {
-        var line = new AppCommandLine();
+        var line = new AppCommandLine(session);
         var parse = line.Parse(args);
         return Report(parse) ?? Invoke(parse);
     }
@@ -66,13 +68,22 @@ public sealed class AppCommandLine
     /// <summary>The exit code of a command line that can't run, after saying why; null when it can.</summary>
     public static int? Report(ParseResult parse)
     {
-        if (parse.Errors.Count == 0)
+        if (parse.Errors.Count > 0)
         {
-            return null;
+            Console.Error.WriteLine(parse.Errors[0].Message);
+            return BadCommandLine;
         }
 
-        Console.Error.WriteLine(parse.Errors[0].Message);
-        return BadCommandLine;
+        // The version answer ends the run before the parser looks at the rest, so a word after it would go unseen.
+        if (parse.Tokens.Count > 1 && parse.Tokens.Any(token => token.Value == "--version")
+            && parse.CommandResult.Command is RootCommand)
+        {
+            var other = parse.Tokens.First(token => token.Value != "--version").Value;
+            Console.Error.WriteLine($"--version takes nothing else: '{other}' isn't understood with it.");
+            return BadCommandLine;
+        }
+
+        return null;
     }
 
     public static int Invoke(ParseResult parse) =>

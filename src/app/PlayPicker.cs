@@ -8,7 +8,7 @@ using Tarnwick.DataTypes;
 namespace Tarnwick.App;
 
 /// <summary>
-/// Two chips over every level: one steps to the next level (1, 2, 3, then 1 again), the other to the next
+/// Two chips over every level: one steps to the next level of the course (1, 2, 3, ..., then 1 again), the other to the next
 /// control scheme and restarts the level with it. It lives across loads, so it holds which level is on.
 /// </summary>
 [ContentType]
@@ -29,6 +29,8 @@ public sealed class PlayPicker : Behaviour
     [SerializeField]
     private Text _schemeLabel = null!;
 
+    private CourseCatalog? _course;
+
     public int Level { get; private set; } = 1;
 
     public Button LevelButton => _levelButton;
@@ -47,17 +49,25 @@ public sealed class PlayPicker : Behaviour
     public static ControlType NextScheme(ControlType control) =>
         Enum.IsDefined(control) ? (ControlType)(((int)control + 1) % Enum.GetValues<ControlType>().Length) : ControlType.PullRelease;
 
+    /// <summary>Gives the chips the course whose levels they step through.</summary>
+    public void Attach(CourseCatalog course) => _course = course;
+
     /// <summary>Says which level the player is on, for the label and the next step; nothing is loaded.</summary>
     public void ShowLevel(int level)
     {
-        Level = level is >= 1 and <= PlayOptions.LevelCount ? level : 1;
+        Level = _course?.Has(level) == true ? level : 1;
         Refresh();
     }
 
     public void LoadNextLevel()
     {
-        var next = (Level % PlayOptions.LevelCount) + 1;
-        if (Load(next))
+        if (_course is not { Count: > 0 } course)
+        {
+            return;
+        }
+
+        var next = (Level % course.Count) + 1;
+        if (Load(course, next))
         {
             Level = next;
         }
@@ -69,7 +79,7 @@ public sealed class PlayPicker : Behaviour
     {
         var previous = _settings.ControlType;
         _settings.ControlType = NextScheme(previous);
-        if (!Load(Level))
+        if (_course == null || !Load(_course, Level))
         {
             _settings.ControlType = previous;
         }
@@ -85,11 +95,11 @@ public sealed class PlayPicker : Behaviour
     }
 
     // A level whose file is broken stays unplayed: the one on screen goes on and the log says why.
-    private static bool Load(int level)
+    private static bool Load(CourseCatalog course, int level)
     {
         try
         {
-            SceneManager.LoadSceneAsync(PlayOptions.SceneOf(level), LoadSceneMode.Single);
+            SceneManager.LoadSceneAsync(course.SceneOf(level), LoadSceneMode.Single);
             return true;
         }
         catch (Exception error) when (error is ContentException or ArgumentException)
@@ -101,7 +111,8 @@ public sealed class PlayPicker : Behaviour
 
     private void Refresh()
     {
-        _levelLabel.text = "Level " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The chip says what a tap does: the level it loads, not the one on screen.
+        _levelLabel.text = "Next: " + ((Level % PlayOptions.LevelCount) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _schemeLabel.text = SchemeName(_settings.ControlType);
     }
 }

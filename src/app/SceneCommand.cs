@@ -1,20 +1,15 @@
 using System.Globalization;
-using System.Reflection;
 using Platform.Content;
-using Platform.Gallery;
-using Platform.Hosting;
-using Platform.Physics;
 using Platform.Scenes;
 
 namespace Tarnwick.App;
 
-/// <summary>Loads <c>content/scenes/&lt;name&gt;.scene.json</c> on the headless host, runs it and prints one line of what happened.</summary>
+/// <summary><c>--headless --scene NAME</c>: loads <c>content/scenes/&lt;name&gt;.scene.json</c> without a window, runs it and prints one line of what happened.</summary>
 public static class SceneCommand
 {
     public const int DefaultFrames = 120;
 
-    /// <summary>The layers above the platform whose <c>[ContentType]</c> types a scene may name.</summary>
-    public static int Run(string scene, RunOptions run)
+    public static int Run(string scene, RunOptions run, SharedOptions shared)
     {
         if (string.IsNullOrWhiteSpace(scene))
         {
@@ -22,70 +17,29 @@ public static class SceneCommand
             return AppCommandLine.BadCommandLine;
         }
 
-        try
-        {
-            return Run(scene, run.Frames ?? DefaultFrames, ContentRoot.Find(), Console.Out);
-        }
-        catch (DirectoryNotFoundException error)
-        {
-            Console.Error.WriteLine(error.Message);
-            return 1;
-        }
+        return shared.TrySession(Console.Error) is { } session ? Run(scene, run.Frames ?? DefaultFrames, session, Console.Out, Console.Error) : 1;
     }
 
-    public static int Run(string sceneName, int frames, ContentRoot root, TextWriter output)
+    public static int Run(string sceneName, int frames, GameSession session, TextWriter output, TextWriter errors)
     {
-        using var host = new HeadlessHost();
-        var engine = host.Runtime;
-        // The same systems as in the window, with scripted input and nothing drawn.
-        PhysicsSystem.Get(engine);
-        PresentationSystems.InstallHeadless(engine);
-        RegisterContentTypes();
-        var loader = ContentLoader.Install(engine, root);
-        if (!loader.Exists(sceneName))
+        var path = ContentLoader.ScenePath(sceneName);
+        if (!session.Root.TryGetFullPath(path, out var full, out _) || !File.Exists(full))
         {
-            Console.Error.WriteLine($"No scene '{sceneName}': there is no {ContentLoader.ScenePath(sceneName)} in {root}.");
+            errors.WriteLine($"No scene '{sceneName}': there is no {path} in {session.Root}.");
             return 1;
         }
 
-        SceneOperation load;
-        try
+        var plan = new VerbPlan(_ => SceneManager.LoadSceneAsync(sceneName), $"Scene '{sceneName}' has bad content: ")
         {
-            load = SceneManager.LoadSceneAsync(sceneName);
-        }
-        catch (ContentException error)
-        {
-            Console.Error.WriteLine("Scene '" + sceneName + "' has bad content: " + error.Message);
-            return 1;
-        }
-
-        host.Step(frames);
-        if (!load.isDone || load.scene == null)
-        {
-            Console.Error.WriteLine("Scene '" + sceneName + "' didn't load.");
-            return 1;
-        }
-
-        var objects = 0;
-        foreach (var rootObject in load.scene.GetRootGameObjects())
-        {
-            objects += Count(rootObject.transform);
-        }
-
-        output.WriteLine(string.Format(
-            CultureInfo.InvariantCulture,
-            "Scene '{0}': {1} frames, {2} objects, {3:0.000} s simulated.",
-            load.scene.name,
-            host.FramesRun,
-            objects,
-            engine.Clock.Time));
-        return 0;
-    }
-
-    private static void RegisterContentTypes()
-    {
-        GameContent.Register();
-        GalleryScene.RegisterContentTypes();
+            Summary = (hosted, load) => string.Format(
+                CultureInfo.InvariantCulture,
+                "Scene '{0}': {1} frames, {2} objects, {3:0.000} s simulated.",
+                load!.scene!.name,
+                hosted.FramesRun,
+                load.scene.GetRootGameObjects().Sum(o => Count(o.transform)),
+                hosted.Runtime.Clock.Time),
+        };
+        return session.Run(new RunOptions(frames, null, Headless: true, Verbose: false), plan, output, errors);
     }
 
     private static int Count(Transform transform)

@@ -6,10 +6,37 @@ namespace Tarnwick.App;
 /// <summary>The options every verb takes, wherever they stand on the line.</summary>
 public sealed class SharedOptions
 {
-    public SharedOptions()
+    private readonly Lazy<GameSession?> _session;
+    private string? _noContent;
+
+    /// <param name="session">The session the verbs run in; by default one over the content folder found beside the app.</param>
+    public SharedOptions(GameSession? session = null)
     {
         Frames.CustomParser = ParseFrames;
         Screenshot.Validators.Add(CheckScreenshot);
+        _session = new Lazy<GameSession?>(() => session ?? FindSession());
+    }
+
+    /// <summary>The session the verbs run in; null when there is no content folder (see <see cref="TrySession"/>).</summary>
+    public GameSession? Session => _session.Value;
+
+    /// <summary>
+    /// The course, for checking a level number while the line is parsed; null when the content can't say (its
+    /// error is then the run's to report).
+    /// </summary>
+    public CourseCatalog? Course
+    {
+        get
+        {
+            try
+            {
+                return Session?.Course;
+            }
+            catch (Platform.Content.ContentException)
+            {
+                return null;
+            }
+        }
     }
 
     public Option<int?> Frames { get; } = new("--frames")
@@ -47,7 +74,26 @@ public sealed class SharedOptions
         }
     });
 
+    /// <summary>The session, or null after saying on <paramref name="errors"/> why there is none.</summary>
+    public GameSession? TrySession(TextWriter errors)
+    {
+        if (Session == null)
+        {
+            errors.WriteLine(_noContent);
+        }
+
+        return Session;
+    }
+
     public RunOptions Read(ParseResult parse) => new(parse.GetValue(Frames), parse.GetValue(Screenshot), parse.GetValue(Headless), parse.GetValue(Verbose));
+
+    private GameSession? FindSession()
+    {
+        var found = new StringWriter();
+        var session = GameSession.TryFind(found);
+        _noContent = found.ToString().TrimEnd();
+        return session;
+    }
 
     private static int? ParseFrames(ArgumentResult result)
     {

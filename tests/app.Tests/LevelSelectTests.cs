@@ -3,6 +3,7 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Mathematics;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using Tarnwick.App;
 using Tarnwick.Components;
@@ -25,9 +26,9 @@ public sealed class LevelSelectTests
 
         Assert.Equal(CourseDirector.SelectScene, SceneManager.GetActiveScene().name);
         Assert.False(game.Picker.gameObject.activeInHierarchy);
-        Assert.Equal(PlayOptions.LevelCount, screen.LevelButtons.Count);
+        Assert.Equal(9, screen.LevelButtons.Count);
         Assert.Equal(course.Select(c => c.Name), screen.LevelButtons.Select(b => Text(b, "Name")));
-        Assert.Equal(Enumerable.Range(1, PlayOptions.LevelCount).Select(PlayOptions.SceneOf), course.Select(c => c.Scene));
+        Assert.Equal(Enumerable.Range(1, 9).Select(n => $"level-{n:00}"), course.Select(c => c.Scene));
         Assert.All(course, c => Assert.False(string.IsNullOrWhiteSpace(c.Name)));
 
         game.Tap(screen.LevelButtons[4]);
@@ -100,21 +101,23 @@ public sealed class LevelSelectTests
     /// <summary>The game as the exe starts it, on the headless host, with the engine's failures collected.</summary>
     private sealed class CourseGame : IDisposable
     {
-        private readonly HeadlessHost _host = new(0.02f);
+        private readonly HostedRuntime _host;
         private readonly ScriptedInputSource _pointer;
-        private readonly List<Exception> _failures = [];
 
         // The player's store of this game alone: a run never reads or leaves progress in the user's config folder.
         private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
 
         public CourseGame(PlayOptions play)
         {
-            _host.Runtime.UnhandledException += _failures.Add;
-            _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
-            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play, new Platform.Storage.PreferenceStore(Path.Combine(_folder, "preferences.json")));
+            // The game as the exe starts it, booted by the session; a fault in a frame ends the run.
+            var session = new GameSession(ContentRoot.Find(), () => new PreferenceStore(Path.Combine(_folder, "preferences.json")));
+            _host = session.Boot.Headless(0.02f);
+            _pointer = _host.Pointer!;
+            var game = session.StartGame(_host, play);
+            var load = game.Load;
             _host.Step(3);
             Assert.True(load.isDone, "the first screen didn't load");
-            Director = CourseDirector.Of(_host.Runtime)!;
+            Director = game.Director;
             var kept = SceneManager.GetSceneByName(SceneRegistry.KeptSceneName)!;
             Picker = kept.GetRootGameObjects().Select(o => o.GetComponent<PlayPicker>()).Single(p => p != null)!;
         }
@@ -123,7 +126,7 @@ public sealed class LevelSelectTests
 
         public PlayPicker Picker { get; }
 
-        public IReadOnlyList<Exception> Failures => _failures;
+        public IReadOnlyList<Exception> Failures => _host.Faults.All;
 
         public LevelSelectScreen Select =>
             SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponentInChildren<LevelSelectScreen>(true)).Single(s => s != null)!;

@@ -5,6 +5,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using Quill.Essence;
 using Tarnwick.App;
@@ -26,7 +27,7 @@ public sealed class PlayPickerTests
         using var game = new PickedGame(new PlayOptions());
         Assert.Equal("level-01", game.ActiveLevel.gameObject.scene.name);
 
-        foreach (var (level, scene) in Enumerable.Range(2, PlayOptions.LevelCount - 1).Append(1).Select(n => (n, PlayOptions.SceneOf(n))))
+        foreach (var (level, scene) in Enumerable.Range(2, 8).Append(1).Select(n => (n, $"level-{n:00}")))
         {
             var previous = game.ActiveLevel;
             game.Tap(game.Picker.LevelButton);
@@ -37,11 +38,11 @@ public sealed class PlayPickerTests
             Assert.Equal(scene, context.gameObject.scene.name);
             Assert.Equal(LevelState.Aiming, context.container.GetInstance<LevelModel>().LevelState);
 
-            // Only the new level and the kept objects are loaded, the chips among them, saying where the player is.
+            // Only the new level and the kept objects are loaded, the chips among them, saying where a tap goes next.
             Assert.Equal(2, SceneManager.sceneCount);
             Assert.True(game.Picker.isActiveAndEnabled);
             Assert.Equal(level, game.Picker.Level);
-            Assert.Equal("Level " + level, game.Label(game.Picker.LevelButton));
+            Assert.Equal("Next: " + ((level % PlayOptions.LevelCount) + 1), game.Label(game.Picker.LevelButton));
         }
 
         Assert.Empty(game.Failures);
@@ -123,23 +124,25 @@ public sealed class PlayPickerTests
     /// <summary>The play command's start on the headless host, with the engine's failures collected.</summary>
     private sealed class PickedGame : IDisposable
     {
-        private readonly HeadlessHost _host = new(0.02f);
+        private readonly HostedRuntime _host;
         private readonly ScriptedInputSource _pointer;
-        private readonly List<Exception> _failures = [];
 
         // The player's store of this game alone: a run never reads or leaves progress in the user's config folder.
         private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-course-").FullName;
 
         public PickedGame(PlayOptions play)
         {
-            _host.Runtime.UnhandledException += _failures.Add;
-            _pointer = PresentationSystems.InstallHeadless(_host.Runtime);
-            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), play, new Platform.Storage.PreferenceStore(Path.Combine(_folder, "preferences.json")));
+            // The game as the exe starts it, booted by the session; a fault in a frame ends the run.
+            var session = new GameSession(ContentRoot.Find(), () => new PreferenceStore(Path.Combine(_folder, "preferences.json")));
+            _host = session.Boot.Headless(0.02f);
+            _pointer = _host.Pointer!;
+            var game = session.StartGame(_host, play);
+            var load = game.Load;
             _host.Step(3);
             Assert.True(load.isDone, "the first level didn't load");
             var kept = SceneManager.GetSceneByName(SceneRegistry.KeptSceneName) ?? throw new InvalidOperationException("nothing is kept across loads");
             Picker = kept.GetRootGameObjects().Select(o => o.GetComponent<PlayPicker>()).Single(p => p != null)!;
-            Settings = _host.Runtime.GetService<ContentLoader>()!.LoadSettings<GameSettings>(PlayCommand.GameSettingsPath);
+            Settings = _host.Loader.LoadSettings<GameSettings>(GameSession.GameSettingsPath);
         }
 
         public PlayPicker Picker { get; }
@@ -148,7 +151,7 @@ public sealed class PlayPickerTests
 
         public GameSettings Settings { get; }
 
-        public IReadOnlyList<Exception> Failures => _failures;
+        public IReadOnlyList<Exception> Failures => _host.Faults.All;
 
         public LevelContext ActiveLevel =>
             SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<LevelContext>()).Single(c => c != null)!;

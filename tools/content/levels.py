@@ -402,7 +402,7 @@ def booster_lane():
 # Level 5: a canyon corner. A steering pad at the end of the first leg closes half the gap to its
 # velocity every step the ball is on it, so the ball turns right into the second leg and its green.
 def canyon_turn():
-    lv = Level("level-05", "Level 05", start=[0, 0.05, 0], camera_eye=[-1.2, 2.65, -1.6], camera_target=[0.8, 0, 1], name="Canyon Turn",
+    lv = Level("level-05", "Level 05", start=[0, 0.05, 0], camera_eye=[-2.4, 4.0, -1.6], camera_target=[1.0, 0, 1.4], name="Canyon Turn",
                palette="canyon", sky=("#F2A65A", "#FFE8C2"), ambient="#98887E", start_impulse=3.0)
     lv.lawn = (1.7, 1.2, 3.6, 2.9)
     lv.floor(-HW, HW, -0.5, 2.5, name="LegOne")
@@ -430,13 +430,14 @@ def canyon_turn():
 
 
 # Level 6: up a snowy ramp to a raised green, filmed by the manual camera that trails the ball. A return
-# pad behind the green eases an overshooting ball back towards the cup once it leaves the pad.
+# pad behind the green eases an overshooting ball back towards the cup once it leaves the pad. The camera stands
+# high and far enough back that the flag shows below the top chips and the aim circle above the hint.
 def frosty_climb():
     top = RAMP_DROP
-    lv = Level("level-06", "Level 06", start=[0, 0.05, 0], camera_eye=[0, 0.95, -1.1], camera_target=[0, 0.05, 0.8], name="Frosty Climb",
+    lv = Level("level-06", "Level 06", start=[0, 0.05, 0], camera_eye=[0, 1.35, -1.5], camera_target=[0, 0.5, 0], name="Frosty Climb",
                palette="snow", sky=("#8FB8E8", "#F4F8FF"), ambient="#98A0B0", start_impulse=3.9, max_impulse=4.8)
     lv.manual_camera = {"_horisontalAcceleration": 3, "_verticalAcceleration": 2, "_rotationAcceleration": 1.2, "_lookAcceleration": 4,
-                        "_horisontalDistance": 1.1, "_verticalDistance": 0.9, "_ballAffectSpeed": 0.5, "_focusPointHeight": 0.3}
+                        "_horisontalDistance": 1.5, "_verticalDistance": 1.3, "_ballAffectSpeed": 0.5, "_focusPointHeight": 0.45}
     lv.lawn = (0, 2.2, 2.1, 3.9)
     lv.floor(-HW, HW, -0.5, 0.8, name="Tee")
     lv.ramp(1.8, top, uphill=True)

@@ -484,8 +484,9 @@ def hud():
                                "_failureText": "./Failure/Text", "_failureGroup": "./Failure", "_fadeTime": 0.4}),
         audio.canvas_source(),
     ], [
+        # Below the app's chips down the top left, so that nothing on it is hidden.
         image("Message", "strip", colour("#143A5C", 0.82), raycast=False, active=False,
-              anchor_min=(0.5, 1), position=(0, -250), size=(960, 160),
+              anchor_min=(0.5, 1), position=(0, -400), size=(960, 160),
               extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})],
               children=[label("Text", "", 52)]),
         image("RestartButton", "button_wide", "#FF8A3D", active=False, anchor_min=(0.5, 0), position=(0, 230), size=(430, 190),
@@ -498,12 +499,12 @@ def hud():
               extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")],
               children=[image("Icon", "settings", "#4A5968", raycast=False, position=(0, 6), size=(88, 88))]),
         debug_menu(),
-        # The course's pieces: strokes in the bottom corner, clear of the restart button; the hint under the message
-        # banner, over the far course; the failure banner in the middle, read while the restart button waits.
+        # The course's pieces: strokes in the bottom corner, clear of the restart button; the hint beside them, under
+        # the pull & aim circle behind the ball; the failure banner in the middle, read while the restart button waits.
         image("Strokes", "button_wide", colour("#FFFFFF", 0.9), raycast=False, anchor_min=(0, 0), position=(165, 75), size=(280, 95),
               children=[label("Text", "0 strokes", 44, "#2B3A4A")]),
-        image("Hint", "strip", colour("#143A5C", 0.75), raycast=False, active=False, anchor_min=(0.5, 0), position=(0, 200), size=(940, 100),
-              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 48)]),
+        image("Hint", "strip", colour("#143A5C", 0.75), raycast=False, active=False, anchor_min=(1, 0), pivot=(1, 0), position=(-25, 25), size=(725, 140),
+              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 42, anchor_min=(0, 0), anchor_max=(1, 1), size=(-40, 0))]),
         image("Failure", "strip", colour("#D9423A", 0.9), raycast=False, active=False, position=(0, 180), size=(940, 170),
               extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 62)]),
         # Last, so that the flash covers everything while it plays.
@@ -698,7 +699,8 @@ def settings_assets():
         "_maxPullAngle": 5,
         "_maxPullAngleOffset": 5,
         "_minFocusAlphaDistance": 0.18,
-        "_minFocusDistance": 0.01,
+        # A release within a fingertip of the circle arms the shot: 12 px at the default window on every level.
+        "_minFocusDistance": 0.07,
         "_maxFocusDistance": 0.12,
         "_focusDistance": 0.28,
         "_maxFocusAlphaDistance": 0.22,

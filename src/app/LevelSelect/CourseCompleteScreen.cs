@@ -45,21 +45,41 @@ public sealed class CourseCompleteScreen : Behaviour
     private float _lineHeight = 74f;
 
     private readonly List<SceneObject> _lines = [];
+    private CourseDirector? _director;
+    private bool _built;
 
     public IReadOnlyList<SceneObject> Lines => _lines;
 
     public Button? AllLevelsButton => _allLevelsButton;
 
+    /// <summary>Fills the screen from the director's course and card; its button goes back through the director. Once.</summary>
+    public void Show(CourseDirector director) => Build(director);
+
     protected override void Awake()
     {
         _lineTemplate.SetActive(false);
         _allLevelsButton?.onClick.AddListener(AllLevels);
-        var card = GameRuntime.Current.GetService<Meta.MetaHost>()?.Card;
-        var scenes = _course.Levels.Select(l => l.Scene).ToList();
-        var strokes = 0;
-        for (var i = 0; i < _course.Levels.Count; i++)
+    }
+
+    // Loaded on its own, without a director, the screen lists the course file's levels with nothing won.
+    protected override void Start() => Build(null);
+
+    private void Build(CourseDirector? director)
+    {
+        if (_built)
         {
-            var entry = _course.Levels[i];
+            return;
+        }
+
+        _built = true;
+        _director = director;
+        var card = director?.Card;
+        var levels = director?.Course.Levels ?? _course.Levels;
+        var scenes = levels.Select(l => l.Scene).ToList();
+        var strokes = 0;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var entry = levels[i];
             var line = card?.Of(entry.Scene);
             var copy = SceneObject.Instantiate(_lineTemplate, _list.transform);
             copy.name = "Line " + (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -104,11 +124,11 @@ public sealed class CourseCompleteScreen : Behaviour
     }
 
     // The run's way to the level select when it has one (it also puts the level chips away); the select scene itself otherwise.
-    private static void AllLevels()
+    private void AllLevels()
     {
-        if (CourseDirector.Of(GameRuntime.Current) is { } director)
+        if (_director != null)
         {
-            director.ShowSelect();
+            _director.ShowSelect();
         }
         else
         {

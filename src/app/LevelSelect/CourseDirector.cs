@@ -7,28 +7,31 @@ namespace Tarnwick.App;
 
 /// <summary>
 /// Moves the player around the course: the level select, a level by number, the level after the one on
-/// screen. It answers the win popup's course buttons through the run's <see cref="CourseSession"/>.
+/// screen. It answers the win popup's course buttons through the run's <see cref="CourseSession"/>, and hands
+/// the select screen it opens the course and itself.
 /// </summary>
 public sealed class CourseDirector
 {
     public const string SelectScene = "level-select";
 
-    private readonly CourseList _course;
+    private readonly CourseCatalog _course;
     private readonly PlayPicker? _picker;
 
-    public CourseDirector(Platform.Scenes.GameRuntime engine, CourseList course, PlayPicker? picker)
+    public CourseDirector(CourseCatalog course, PlayPicker? picker, CourseSession session)
     {
         _course = course;
         _picker = picker;
-        Session = CourseSession.Of(engine);
+        Session = session;
         Session.FollowingLevel = PlayFollowing;
         Session.LevelSelect = ShowSelect;
-        engine.SetService(this);
     }
 
     public CourseSession Session { get; }
 
-    public CourseList Course => _course;
+    public CourseCatalog Course => _course;
+
+    /// <summary>The player's saved course card, shown on the select screen's tiles; none before the meta host has it.</summary>
+    public Progress.CourseCard? Card { get; set; }
 
     /// <summary>The level on screen, 1-based; 0 on the select screen.</summary>
     public int Current { get; private set; }
@@ -36,11 +39,9 @@ public sealed class CourseDirector
     /// <summary>Says which level the host opened itself (0: the select screen).</summary>
     public void Track(int level) => Current = level;
 
-    public static CourseDirector? Of(Platform.Scenes.GameRuntime engine) => engine.GetService<CourseDirector>();
-
     public void ShowSelect()
     {
-        if (Load(SelectScene))
+        if (TryOpen(SelectScene))
         {
             Current = 0;
             _picker?.gameObject.SetActive(false);
@@ -49,12 +50,12 @@ public sealed class CourseDirector
 
     public void Play(int level)
     {
-        if (level < 1 || level > _course.Levels.Count)
+        if (!_course.Has(level))
         {
             return;
         }
 
-        if (Load(_course.Levels[level - 1].Scene))
+        if (TryOpen(_course.SceneOf(level)))
         {
             Current = level;
             if (_picker != null)
@@ -68,7 +69,7 @@ public sealed class CourseDirector
     /// <summary>The course's end: its totals and bests, with a way back to all levels.</summary>
     public void ShowComplete()
     {
-        if (Load(CourseCompleteScreen.Scene))
+        if (TryOpen(CourseCompleteScreen.Scene))
         {
             Current = 0;
             _picker?.gameObject.SetActive(false);
@@ -81,7 +82,7 @@ public sealed class CourseDirector
         // The chips may have changed the level behind this director's back: the scene on screen tells.
         var onScreen = _course.NumberOf(SceneManager.GetActiveScene().name);
         var level = (onScreen > 0 ? onScreen : Current) + 1;
-        if (level > _course.Levels.Count)
+        if (level > _course.Count)
         {
             ShowComplete();
         }
@@ -91,12 +92,35 @@ public sealed class CourseDirector
         }
     }
 
+    /// <summary>Starts loading a scene as the only one; a course screen in it (select, complete) gets this director when it is built.</summary>
+    /// <exception cref="ContentException">The scene's file is bad.</exception>
+    public SceneOperation Open(string scene)
+    {
+        var load = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
+        load.completed += _ => ShowCourseOn(load.scene);
+        return load;
+    }
+
+    private void ShowCourseOn(Scene? scene)
+    {
+        if (scene == null)
+        {
+            return;
+        }
+
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            root.GetComponentInChildren<LevelSelectScreen>(true)?.Show(this);
+            root.GetComponentInChildren<CourseCompleteScreen>(true)?.Show(this);
+        }
+    }
+
     // A scene whose file is broken stays unplayed: the one on screen goes on and the log says why.
-    private static bool Load(string scene)
+    private bool TryOpen(string scene)
     {
         try
         {
-            SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
+            Open(scene);
             return true;
         }
         catch (Exception error) when (error is ContentException or ArgumentException)

@@ -51,6 +51,7 @@ public sealed class LevelSelectScreen : Behaviour
 
     private readonly List<Button> _levels = [];
     private readonly List<Button> _extras = [];
+    private bool _built;
 
     public IReadOnlyList<Button> LevelButtons => _levels;
 
@@ -75,16 +76,32 @@ public sealed class LevelSelectScreen : Behaviour
         return button;
     }
 
+    /// <summary>Builds the grid from the director's course, its buttons playing through the director. Once.</summary>
+    public void Show(CourseDirector director) => Build(director);
+
     protected override void Awake()
     {
         _levelButton.SetActive(false);
         _extraButton.SetActive(false);
-        var director = CourseDirector.Of(Platform.Scenes.GameRuntime.Current);
-        var card = Platform.Scenes.GameRuntime.Current.GetService<Meta.MetaHost>()?.Card;
-        var rows = (_course.Levels.Count + _columns - 1) / Math.Max(1, _columns);
-        for (var i = 0; i < _course.Levels.Count; i++)
+    }
+
+    // A select screen loaded on its own, without a director, still lists the course file's levels.
+    protected override void Start() => Build(null);
+
+    private void Build(CourseDirector? director)
+    {
+        if (_built)
         {
-            var entry = _course.Levels[i];
+            return;
+        }
+
+        _built = true;
+        var card = director?.Card;
+        var levels = director?.Course.Levels ?? _course.Levels;
+        var rows = (levels.Count + _columns - 1) / Math.Max(1, _columns);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var entry = levels[i];
             var number = i + 1;
             var copy = SceneObject.Instantiate(_levelButton, _grid.transform);
             copy.name = "Level " + number.ToString(CultureInfo.InvariantCulture);
@@ -106,7 +123,7 @@ public sealed class LevelSelectScreen : Behaviour
 
         if (_totalText != null)
         {
-            var scenes = _course.Levels.Select(l => l.Scene).ToList();
+            var scenes = levels.Select(l => l.Scene).ToList();
             _totalText.text = string.Format(
                 CultureInfo.InvariantCulture,
                 "gems {0} / {1}",

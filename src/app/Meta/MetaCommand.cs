@@ -1,7 +1,4 @@
 using System.CommandLine;
-using Platform.Content;
-using Platform.Hosting;
-using Platform.Scenes;
 
 namespace Tarnwick.App.Meta;
 
@@ -28,37 +25,23 @@ public static class MetaCommand
             }
         });
         var command = new Command("meta", "Open the level select with the missions popup or the chest room up.") { screen };
-        command.SetAction(parse => Run(parse.GetValue(screen)!, shared.Read(parse)));
+        command.SetAction(parse => shared.TrySession(Console.Error) is { } session ? Run(parse.GetValue(screen)!, shared.Read(parse), session, Console.Out, Console.Error) : 1);
         return command;
     }
 
-    public static int Run(string screen, RunOptions run)
+    public static int Run(string screen, RunOptions run, GameSession session, TextWriter output, TextWriter errors)
     {
-        try
-        {
-            var root = ContentRoot.Find();
-            if (run.Headless)
+        var plan = new VerbPlan(
+            hosted =>
             {
-                using var host = new HeadlessHost();
-                PresentationSystems.InstallHeadless(host.Runtime);
-                Open(host.Runtime, root, screen);
-                host.Step(run.Frames ?? 60);
-                return 0;
-            }
-
-            return WindowHost.RunApp(new WindowOptions(), host => Open(host.Runtime, root, screen), run.Frames, run.Screenshot);
-        }
-        catch (Exception error) when (error is ContentException or DirectoryNotFoundException)
+                var game = session.StartGame(hosted, new PlayOptions { Select = true });
+                game.Meta.OpenWhenStarted(screen);
+                return game.Load;
+            },
+            "The meta screens can't start: ")
         {
-            Console.Error.WriteLine("The meta screens can't start: " + error.Message);
-            return 1;
-        }
-    }
-
-    private static SceneOperation Open(Platform.Scenes.GameRuntime engine, ContentRoot root, string screen)
-    {
-        var load = PlayCommand.Load(engine, root, new PlayOptions { Select = true });
-        engine.GetService<MetaHost>()!.OpenWhenStarted(screen);
-        return load;
+            HeadlessFrames = 60,
+        };
+        return session.Run(run, plan, output, errors);
     }
 }

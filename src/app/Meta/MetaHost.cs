@@ -64,6 +64,7 @@ public sealed class MetaHost : Behaviour
     private Scene? _scene;
     private LevelContext? _level;
     private string? _openWhenStarted;
+    private Action? _home;
     private int _shownKeys = -1;
     private long _shownCoins = -1;
 
@@ -90,14 +91,15 @@ public sealed class MetaHost : Behaviour
     /// Makes the meta screens from content, keeps them across loads and hosts both features over the store.
     /// Call before the first frame runs, so that the features start with the services bound.
     /// </summary>
-    public static MetaHost Install(ContentLoader loader, PreferenceStore store)
+    /// <param name="home">The run's way back to the level select (it also puts the level chips away); by default the select scene is loaded.</param>
+    public static MetaHost Install(ContentLoader loader, PreferenceStore store, Action? home = null)
     {
         var meta = SceneObject.Instantiate(loader.LoadPrefab(PrefabPath));
         SceneManager.DontDestroyOnLoad(meta);
         var host = meta.GetComponent<MetaHost>()
             ?? throw new InvalidOperationException($"{PrefabPath}: the prefab's root object has no MetaHost.");
         host.Attach(store);
-        loader.Runtime.SetService(host);
+        host._home = home;
 
         // Every level born from now on tells this host about its play.
         CourseSession.Of(loader.Runtime).Listener = host._reporter;
@@ -244,12 +246,12 @@ public sealed class MetaHost : Behaviour
         return level;
     }
 
-    // The run's way to the level select when it has one (it also puts the level chips away); the select scene itself otherwise.
+    // The run's way to the level select when it has one; the select scene itself otherwise.
     private void GoHome()
     {
-        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).LevelSelect is { } select)
+        if (_home != null)
         {
-            select();
+            _home();
         }
         else
         {

@@ -16,6 +16,9 @@ public static class SolveCommand
 {
     public const string All = "all";
 
+    /// <summary>The most worker threads a solve starts: each holds a level and a ghost world of its own.</summary>
+    public const int MaxJobs = 1024;
+
     public static Command Create(SharedOptions shared)
     {
         var level = new Argument<string>("level") { Description = "A level's number, or 'all' for every shipped level." };
@@ -29,47 +32,70 @@ public static class SolveCommand
         var check = new Option<bool>("--check") { Description = "Solve nothing: report every table that is missing or stale." };
         var verify = new Option<bool>("--verify") { Description = "Solve nothing: shoot every winning entry in the live level and say which land before the ball stops." };
         var command = new Command("solve", "Solve the shot force tables of the levels, headless, with a progress bar.") { level, jobs, check, verify };
-        command.SetAction(parse => Run(parse.GetValue(level)!, parse.GetValue(jobs), parse.GetValue(check), Console.Out, parse.GetValue(verify)));
+
+        // The solver draws nothing: a picture asked of it would silently never come.
+        command.Validators.Add(result =>
+        {
+            if (result.GetResult(shared.Screenshot) is { Implicit: false })
+            {
+                result.AddError("--screenshot: solve runs without a window and draws nothing.");
+            }
+        });
+        command.SetAction(parse => shared.TrySession(Console.Error) is { } session
+            ? Run(session, parse.GetValue(level)!, parse.GetValue(jobs), parse.GetValue(check), Console.Out, parse.GetValue(verify))
+            : 1);
         return command;
     }
 
-    public static int Run(string level, int jobs, bool check, TextWriter output, bool verify = false)
+    public static int Run(GameSession session, string level, int jobs, bool check, TextWriter output, bool verify = false)
     {
-        if (!GameContent.TryFindRoot(out var root))
+        CourseCatalog course;
+        try
         {
+            course = session.Course;
+        }
+        catch (ContentException bad)
+        {
+            Console.Error.WriteLine("The course can't be read: " + bad.Message);
             return 1;
         }
 
-        var levels = LevelCatalog.Discover(root);
-        if (!TrySelect(levels, level, out var chosen))
+        if (!TrySelect(course, level, out var chosen))
         {
-            Console.Error.WriteLine($"'{level}' is not a level (1 to {levels.Count}) or '{All}'.");
+            Console.Error.WriteLine($"'{level}' is not a level ({course.Range}) or '{All}'.");
             return AppCommandLine.BadCommandLine;
         }
 
         if (verify)
         {
-            return SolveVerify.Run(root, chosen, jobs, output);
+            return SolveVerify.Run(session.Root, chosen, jobs, output);
         }
 
-        return check ? Check(root, chosen, output) : Solve(root, chosen, jobs, output);
+        return check ? Check(session, chosen, output) : Solve(session, chosen, jobs, output);
     }
 
-    public static bool TrySelect(IReadOnlyList<string> levels, string word, out IReadOnlyList<string> chosen)
+    /// <summary>The scenes a word names: "all" for the whole course, a level's number, or a listed scene's name.</summary>
+    public static bool TrySelect(CourseCatalog course, string word, out IReadOnlyList<string> chosen)
     {
         chosen = [];
         if (string.Equals(word, All, StringComparison.OrdinalIgnoreCase))
         {
-            chosen = levels;
-            return levels.Count > 0;
+            chosen = [.. course.Levels.Select(entry => entry.Scene)];
+            return course.Count > 0;
         }
 
         if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
-            word = PlayOptions.SceneOf(number);
+            if (!course.Has(number))
+            {
+                return false;
+            }
+
+            chosen = [course.SceneOf(number)];
+            return true;
         }
 
-        if (!levels.Contains(word))
+        if (course.NumberOf(word) == 0)
         {
             return false;
         }
@@ -78,14 +104,14 @@ public static class SolveCommand
         return true;
     }
 
-    private static int Check(ContentRoot root, IReadOnlyList<string> levels, TextWriter output)
+    private static int Check(GameSession session, IReadOnlyList<string> levels, TextWriter output)
     {
         var bad = 0;
         foreach (var scene in levels)
         {
             try
             {
-                using var rig = new LevelRig(root, scene);
+                using var rig = session.BootLevel(scene);
                 var (fresh, verdict) = ForceTableCheck.Check(rig);
                 output.WriteLine($"{scene}: {verdict}");
                 bad += fresh ? 0 : 1;
@@ -105,12 +131,12 @@ public static class SolveCommand
         return bad == 0 ? 0 : 1;
     }
 
-    private static int Solve(ContentRoot root, IReadOnlyList<string> levels, int jobs, TextWriter output)
+    private static int Solve(GameSession session, IReadOnlyList<string> levels, int jobs, TextWriter output)
     {
         var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
         var progress = new SolveProgress(output, terminal);
         var failed = 0;
-        new ShotSolve(root, levels).RunAll(jobs, progress.Report, (scene, result, error) =>
+        new ShotSolve(session.Root, levels).RunAll(jobs, progress.Report, (scene, result, error) =>
         {
             progress.Break();
             if (result == null)
@@ -120,7 +146,7 @@ public static class SolveCommand
                 return;
             }
 
-            Write(root, result, output);
+            Write(session.Root, result, output);
         });
         progress.Break();
         return failed == 0 ? 0 : 1;
@@ -153,12 +179,12 @@ public static class SolveCommand
     private static int ParseJobs(ArgumentResult result)
     {
         var word = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= 1024)
+        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= MaxJobs)
         {
             return count;
         }
 
-        result.AddError("--jobs needs a whole number of worker threads, 1 or more.");
+        result.AddError($"--jobs needs a whole number of worker threads, 1 to {MaxJobs}.");
         return 1;
     }
 }

@@ -6,7 +6,7 @@ namespace Platform.Hosting;
 /// Runs the engine's loop without a window at a fixed frame time; tests and command-line tools step it
 /// frame by frame or until a condition holds.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IGameHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -26,6 +26,13 @@ public sealed class HeadlessHost : IDisposable
     public float FrameTime { get; set; }
 
     public int FramesRun { get; private set; }
+
+    public bool CloseRequested { get; private set; }
+
+    public void RequestClose() => CloseRequested = true;
+
+    /// <summary>Nothing is drawn without a window, so there is no frame to save.</summary>
+    public void SaveScreenshot(string path) => throw new InvalidOperationException("A screenshot needs a window: nothing is drawn headless.");
 
     /// <summary>Runs one frame of <see cref="FrameTime"/> seconds.</summary>
     public void Step() => Step(1);

@@ -13,7 +13,7 @@ namespace Platform.Hosting;
 /// <see cref="GameRuntime.Frame"/> with the real frame time and draws into the back buffer. Only one window
 /// exists per process; open the next host after disposing the last.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IGameHost
 {
     /// <summary>Two presses of Escape within this many seconds close the window.</summary>
     public const float EscapeQuitWindow = 1.5f;
@@ -190,8 +190,8 @@ public sealed class WindowHost : IDisposable
     public void SaveScreenshot(string path) => Capture().SavePng(path);
 
     /// <summary>
-    /// Opens a window, lets <paramref name="build"/> fill the engine, runs it and saves a screenshot of the last
-    /// frame when asked. Returns the process exit code: 0, or 1 with the reason on <paramref name="errors"/>
+    /// Opens a window, lets <paramref name="build"/> fill the engine and hands it to the one runner
+    /// (<see cref="HostedRuntime.Run(int?, string?, TextWriter)"/>), for a runtime booted without content. Returns the process exit code: 0, or 1 with the reason on <paramref name="errors"/>
     /// when no display is reachable or the content <paramref name="build"/> reads is bad.
     /// </summary>
     public static int RunApp(WindowOptions options, Action<WindowHost> build, int? frames = null, string? screenshot = null, TextWriter? errors = null)
@@ -221,26 +221,9 @@ public sealed class WindowHost : IDisposable
                 return 1;
             }
 
-            host.Run(frames);
-            if (host.FramesRun > 0)
-            {
-                var count = (double)host.FramesRun;
-                Log.Info(
-                    "{0} frames, {1:F3} ms per frame on average: {2:F3} ms of work, {3:F3} ms presenting.",
-                    host.FramesRun,
-                    (host.TotalWorkSeconds + host.TotalPresentSeconds) * 1000.0 / count,
-                    host.TotalWorkSeconds * 1000.0 / count,
-                    host.TotalPresentSeconds * 1000.0 / count);
-            }
-
-            if (screenshot != null)
-            {
-                host.SaveScreenshot(screenshot);
-                Log.Info("Screenshot saved to {0}.", screenshot);
-            }
+            using var faults = new FrameFaults(host.Runtime, FaultPolicy.LogAndGoOn);
+            return HostedRuntime.Run(host, faults, frames, screenshot, errors);
         }
-
-        return 0;
     }
 
     public void Dispose()

@@ -66,6 +66,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>When true, a failure inside a hook or routine is thrown out of <see cref="Frame"/> (tests); otherwise it is logged.</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>Whether a caught failure is a warning on the console; otherwise it is an information line (the log file).</summary>
+    public bool WarnOnFault { get; set; } = true;
+
     /// <summary>Raised for every failure caught inside a hook, a routine or posted work.</summary>
     public event Action<Exception>? UnhandledException;
 
@@ -206,7 +209,14 @@ public sealed class GameRuntime : IDisposable
             throw new InvalidOperationException("A behaviour failed: " + exception.Message, exception);
         }
 
-        Log.Warning("{0}: {1}\n{2}", exception.GetType().Name, exception.Message, exception.StackTrace);
+        if (WarnOnFault)
+        {
+            Log.Warning("{0}: {1}\n{2}", exception.GetType().Name, exception.Message, exception.StackTrace);
+        }
+        else
+        {
+            Log.Info("{0}: {1}\n{2}", exception.GetType().Name, exception.Message, exception.StackTrace);
+        }
     }
 
     internal void Register(Behaviour behaviour) => _behaviours.Add(behaviour);

@@ -18,29 +18,29 @@ public sealed class Harness : IDisposable
     /// <summary>One frame is one physics step, as in the window.</summary>
     public const float FrameTime = 0.02f;
 
-    private readonly List<Exception> _failures = [];
+    private readonly HostedRuntime _hosted;
     private int _reported;
 
     /// <param name="engine">An engine to run on, such as a window's; a new one by default.</param>
     /// <param name="sandbox">A content sandbox to read from; the real content by default.</param>
     public Harness(Platform.Scenes.GameRuntime? engine = null, ContentSandbox? sandbox = null)
     {
-        RegisterContent();
-        Host = new HeadlessHost(FrameTime, engine);
-        Runtime.UnhandledException += _failures.Add;
-        Pointer = PresentationSystems.InstallHeadless(Runtime);
-        PhysicsSystem.Get(Runtime);
+        // Booted as every runtime of the game is, so a test also runs the game's boot.
+        _hosted = new RuntimeBoot(sandbox?.Root ?? ContentRoot.Find(), RegisterContent).Headless(FrameTime, engine);
+        Host = (HeadlessHost)_hosted.Host;
         Sandbox = sandbox;
-        Content = ContentLoader.Install(Runtime, sandbox?.Root ?? ContentRoot.Find());
     }
+
+    /// <summary>The booted runtime, for code that takes one (the app's session starts its game on it).</summary>
+    public HostedRuntime Hosted => _hosted;
 
     public HeadlessHost Host { get; }
 
     public Platform.Scenes.GameRuntime Runtime => Host.Runtime;
 
-    public ScriptedInputSource Pointer { get; }
+    public ScriptedInputSource Pointer => _hosted.Pointer!;
 
-    public ContentLoader Content { get; }
+    public ContentLoader Content => _hosted.Loader;
 
     public ContentSandbox? Sandbox { get; }
 
@@ -50,7 +50,7 @@ public sealed class Harness : IDisposable
     public bool ExpectFailures { get; set; }
 
     /// <summary>Failures the engine caught in hooks, routines and posted work.</summary>
-    public IReadOnlyList<Exception> Failures => _failures;
+    public IReadOnlyList<Exception> Failures => _hosted.Faults.All;
 
     /// <summary>What content may name, as the app registers it.</summary>
     public static void RegisterContent()
@@ -109,19 +109,20 @@ public sealed class Harness : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        _hosted.Dispose();
         Sandbox?.Dispose();
     }
 
     private void ThrowOnFailure()
     {
-        if (ExpectFailures || _reported >= _failures.Count)
+        var failures = Failures;
+        if (ExpectFailures || _reported >= failures.Count)
         {
             return;
         }
 
-        var failure = _failures[_reported];
-        _reported = _failures.Count;
+        var failure = failures[_reported];
+        _reported = failures.Count;
         throw new InvalidOperationException($"frame {Host.FramesRun}: {failure.GetType().Name}: {failure.Message}", failure);
     }
 }

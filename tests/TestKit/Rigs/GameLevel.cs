@@ -266,8 +266,19 @@ public sealed class GameLevel : IDisposable
                 Step();
                 break;
             default:
-                Drag(start, start + (Heading(Ball.Settings.InitialAngle) * -0.28f));
-                Step(1 + swingFrames);
+                // The arrow swings from the moment the pull comes within reach of the circle: pull to just
+                // outside that reach, then onto the circle, and count the swing from the frame it arms.
+                var back = Heading(Ball.Settings.InitialAngle) * -1f;
+                Drag(start, start + (back * (Controls.FocusDistance - Controls.MinFocusDistance - 0.02f)));
+                Step(5);
+                PointAt(start + (back * Controls.FocusDistance));
+                for (var i = 0; i < 10 && !Balls.DirectionArrow.IsEnabled; i++)
+                {
+                    Step();
+                }
+
+                // The frame of the release moves the arrow once more before the shot takes its angle.
+                Step(Math.Max(0, swingFrames - 1));
                 midAim?.Invoke();
                 Release();
                 Step();

@@ -112,17 +112,17 @@ public sealed class MetaRunTests : IDisposable
     public void TheGameOpensOnTheLevelSelectWithTheMissionsAndChestButtonsAndHidesThemInALevel()
     {
         using var harness = new Harness();
-        var load = PlayCommand.Load(harness.Runtime, Platform.Content.ContentRoot.Find(), new PlayOptions { Select = true }, new PreferenceStore(StoreFile));
+        var game = new GameSession(harness.Content.Root).StartGame(harness.Hosted, new PlayOptions { Select = true }, new PreferenceStore(StoreFile));
         harness.Step(3);
-        Assert.True(load.isDone);
-        var meta = harness.Runtime.GetService<MetaHost>()!;
+        Assert.True(game.Load.isDone);
+        var meta = game.Meta;
 
         Assert.Equal("level-select", SceneManager.GetActiveScene().name);
         Assert.True(meta.IsBarShown);
         Assert.Equal("0", Text(meta.transform, "Missions/Bar/ChestButton/Keys"));
         Assert.False(Rect(meta.transform, "Home").gameObject.activeSelf);
 
-        CourseDirector.Of(harness.Runtime)!.Play(1);
+        game.Director.Play(1);
         harness.Step(3);
         Assert.False(meta.IsBarShown);
         Assert.True(Rect(meta.transform, "Home").gameObject.activeSelf);
@@ -138,7 +138,7 @@ public sealed class MetaRunTests : IDisposable
         harness.Step(2);
         Assert.False(meta.IsBarShown);
 
-        CourseDirector.Of(harness.Runtime)!.Play(2);
+        game.Director.Play(2);
         harness.Step(3);
         Assert.False(meta.IsBarShown);
         Assert.Empty(harness.Failures);

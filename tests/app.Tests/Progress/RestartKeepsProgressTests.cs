@@ -40,12 +40,12 @@ public sealed class RestartKeepsProgressTests : IDisposable
         }
 
         // A new start of the game, as the exe makes it, on the same file.
-        using var host = new HeadlessHost(0.02f);
-        PresentationSystems.InstallHeadless(host.Runtime);
-        var load = PlayCommand.Load(host.Runtime, ContentRoot.Find(), new PlayOptions { Select = true }, new PreferenceStore(Path.Combine(_folder, "preferences.json")));
+        var session = new GameSession(ContentRoot.Find());
+        using var host = session.Boot.Headless(0.02f);
+        var game = session.StartGame(host, new PlayOptions { Select = true }, new PreferenceStore(Path.Combine(_folder, "preferences.json")));
         host.Step(3);
-        Assert.True(load.isDone);
-        var meta = host.Runtime.GetService<MetaHost>()!;
+        Assert.True(game.Load.isDone);
+        var meta = game.Meta;
         Assert.Equal((1, 100L), (meta.Keys, meta.Wallet.Coins));
         Assert.Equal(active, meta.Missions.Board.ActiveMissions);
         var missions = new LocalDataService(new PreferenceStore(Path.Combine(_folder, "preferences.json"))).LoadData<MissionsUserProgress>();

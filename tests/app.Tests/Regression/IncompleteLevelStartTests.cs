@@ -14,11 +14,11 @@ public class IncompleteLevelStartTests
         using var sandbox = new ContentSandbox();
         var full = File.ReadAllText(Path.Combine(ContentRoot.Find().Directory, "scenes", "level-01.scene.json"));
         sandbox.WriteScene("level-01", full.Replace("\"_camera\": \"Level 01/CameraRig/Camera\",", "", StringComparison.Ordinal));
-        using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Runtime);
+        var session = new GameSession(sandbox.Root);
+        using var host = session.Boot.Headless();
 
         // Thrown before the first frame, where the window host and the headless run report it and exit 1.
-        var error = Assert.Throws<ContentException>(() => PlayCommand.Load(host.Runtime, sandbox.Root, new PlayOptions { Level = 1 }));
+        var error = Assert.Throws<ContentException>(() => session.StartGame(host, new PlayOptions { Level = 1 }));
 
         Assert.Equal("scenes/level-01.scene.json", error.File);
         Assert.Equal("$.objects[0].components[0].fields._camera", error.JsonPath);

@@ -14,7 +14,7 @@ public sealed class ShippedTablesTests
 {
     public const int MinWinPercent = 90;
 
-    public static TheoryData<string> Levels() => [.. LevelCatalog.Discover(ContentRoot.Find())];
+    public static TheoryData<string> Levels() => [.. CourseCatalog.Load(ContentRoot.Find()).Levels.Select(level => level.Scene)];
 
     [Theory]
     [MemberData(nameof(Levels))]

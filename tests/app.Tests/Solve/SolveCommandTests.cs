@@ -30,7 +30,7 @@ public sealed class SolveCommandTests
     public void SolveAllFindsTheTablesOfEachLevelsOwnGhostForAnyJobCount()
     {
         using var sandbox = new ContentSandbox();
-        var levels = LevelCatalog.Discover(sandbox.Root);
+        var levels = CourseCatalog.Load(sandbox.Root).Levels.Select(level => level.Scene).ToList();
         foreach (var level in levels)
         {
             Narrow(sandbox, "settings/balls/" + level + ".json", maxAngle: 1f);
@@ -96,7 +96,7 @@ public sealed class SolveCommandTests
         Assert.Equal(AppCommandLine.BadCommandLine, exit);
         Assert.Empty(output);
         Assert.StartsWith("'99' is not a level (1 to ", errors);
-        Assert.Equal("--jobs needs a whole number of worker threads, 1 or more.", new AppCommandLine().Parse(["solve", "1", "--jobs", "0"]).Errors[0].Message);
+        Assert.Equal("--jobs needs a whole number of worker threads, 1 to 1024.", new AppCommandLine().Parse(["solve", "1", "--jobs", "0"]).Errors[0].Message);
     }
 
     private static JsonNode? Named(JsonNode? node, string name) => node switch

@@ -1,5 +1,6 @@
 using Platform.Mathematics;
 using Tarnwick.Constants;
+using Tarnwick.Controllers;
 using Tarnwick.Utils;
 using Tarnwick.Views;
 using TestKit.Headless;
@@ -75,10 +76,14 @@ public class ControlSchemeSceneTests
         var heading = level.Balls.DirectionArrow.Angle;
         Assert.InRange(heading, 1f, 20f);
         Assert.NotEqual(BallView.FrontRenderQueue, BallQueue(level));
+        Assert.True(level.Balls.DirectionScale.GetComponent<Platform.Rendering.LineRenderer>()!.enabled);
         level.TapAway();
 
         Assert.Equal(ShotFlow, level.Recorder.Flow());
         Assert.Equal(LevelState.Gameplay, level.Model.LevelState);
+
+        // The arc of headings goes with the shot, not hanging where the ball was.
+        Assert.False(level.Balls.DirectionScale.GetComponent<Platform.Rendering.LineRenderer>()!.enabled);
         AssertRollsAlong(level, heading);
         Assert.Empty(level.Failures);
     }
@@ -117,6 +122,12 @@ public class ControlSchemeSceneTests
         Assert.True(level.Balls.Selector.IsActive);
         Assert.False(level.Balls.LineRenderer.enabled);
         Assert.True((level.BallPosition - LevelScene.BallStart).magnitude < 0.01f);
+
+        // The cancel is said where the player looks, for a moment; then the scheme's hint, as no shot went yet.
+        var hud = level.Root.GetComponentInChildren<CourseHudView>(true)!;
+        Assert.Equal(CourseController.PullFurtherNotice, hud.Hint);
+        level.Host.RunFor(CourseController.NoticeTime + 0.1f);
+        Assert.Equal(CourseController.HintFor(type), hud.Hint);
     }
 
     [Theory]

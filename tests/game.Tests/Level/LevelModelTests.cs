@@ -45,7 +45,7 @@ public class LevelModelTests
     {
         var keys = typeof(Events).GetFields().Select(f => (Quill.Essence.QuillEventBase)f.GetValue(null)!).ToList();
 
-        Assert.Equal(18, keys.Count);
+        Assert.Equal(19, keys.Count);
         Assert.All(keys, k => Assert.False(k.isCrossContext));
         Assert.Equal(keys.Count, keys.Select(k => k.hash).Distinct().Count());
     }

@@ -60,6 +60,9 @@ public class BallsDirectionController : BallsController
         {
             PushBallToDirection();
             _directionArrow.Hide(false);
+
+            // The arc of headings belongs to the aim; left on, it hung over the tee while the ball rolled.
+            _directionScale.Hide(false);
         }
         else
         {

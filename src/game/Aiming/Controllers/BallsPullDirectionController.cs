@@ -209,6 +209,7 @@ public class BallsPullDirectionController : BallsController
         else
         {
             _selector.Show();
+            DispatchEvent(Events.ShotCancelled);
         }
 
         _directionArrow.Hide(false);

@@ -153,6 +153,7 @@ public class BallsPullReleaseController : BallsController
         else
         {
             _selector.Show();
+            DispatchEvent(Events.ShotCancelled);
         }
 
         _isSelectorPressed = false;

@@ -16,6 +16,9 @@ public static class Events
     public static readonly QuillEvent BallPushed = new(false);
     public static readonly QuillEvent AimingStart = new(false);
     public static readonly QuillEvent AimingRelease = new(false);
+
+    /// <summary>A pull was let go without a shot: too short, or off its mark.</summary>
+    public static readonly QuillEvent ShotCancelled = new(false);
     public static readonly QuillEvent BallStopped = new(false);
     public static readonly QuillEvent NextShot = new(false);
     public static readonly QuillEvent StartSequence = new(false);

@@ -31,6 +31,12 @@ public class CourseController : Controller
         _session = CourseSession.Of(Platform.Scenes.GameRuntime.Current);
     }
 
+    /// <summary>Said for a moment where the hint goes when a pull is let go without a shot.</summary>
+    public const string PullFurtherNotice = "Pull further to shoot";
+
+    /// <summary>Seconds the cancelled-pull notice stays.</summary>
+    public const float NoticeTime = 1.2f;
+
     public int Strokes => _strokes;
 
     public static string HintFor(ControlType scheme) => scheme switch
@@ -49,6 +55,7 @@ public class CourseController : Controller
         AddListener(Events.RestartLevel, OnRestartLevel);
         AddListener(Events.LevelCompleted, OnLevelCompleted);
         AddListener(Events.GameTrigger, OnGameTrigger);
+        AddListener(Events.ShotCancelled, OnShotCancelled);
         StartAttempt();
     }
 
@@ -79,6 +86,13 @@ public class CourseController : Controller
     }
 
     private void OnRestartLevel() => StartAttempt();
+
+    // A pull let go short or sideways shoots nothing; say so, then put back the hint if it was still wanted.
+    private void OnShotCancelled()
+    {
+        var hint = HintFor(_settings.ControlType);
+        _hud.ShowNotice(PullFurtherNotice, NoticeTime, _session.NeedsHint(_settings.ControlType) ? hint : null);
+    }
 
     private void OnLevelCompleted() => _popup.SetStrokes(_strokes);
 

@@ -52,6 +52,16 @@ public class CourseHudView : Behaviour
         _hintFade = StartCoroutine(Fade(_hintGroup, 0f, 1f, false));
     }
 
+    /// <summary>Shows <paramref name="notice"/> in the hint's place for some seconds, then <paramref name="then"/>, or fades out.</summary>
+    public void ShowNotice(string notice, float seconds, string? then)
+    {
+        Stop(ref _hintFade);
+        _hintText.text = notice;
+        _hintGroup.alpha = 1f;
+        _hintGroup.gameObject.SetActive(true);
+        _hintFade = StartCoroutine(NoticeRoutine(seconds, then));
+    }
+
     public void FadeHint()
     {
         if (_hintGroup.gameObject.activeSelf)
@@ -79,6 +89,18 @@ public class CourseHudView : Behaviour
     {
         StopCoroutine(routine);
         routine = null;
+    }
+
+    private IEnumerator NoticeRoutine(float seconds, string? then)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (then != null)
+        {
+            _hintText.text = then;
+            yield break;
+        }
+
+        yield return Fade(_hintGroup, 1f, 0f, true);
     }
 
     private IEnumerator Fade(CanvasGroup group, float from, float to, bool hideAtEnd)
