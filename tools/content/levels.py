@@ -16,8 +16,6 @@ VOLUMES = "Ignore Raycast"
 BALL_RADIUS = 0.05
 # Half the width of a lane: narrow enough that a ball running along a wall still crosses the green's ring.
 HW = 0.4
-# The green zone's completion sphere: the ball touches it when its centre is over the ring (see green_zone).
-TARGET_RADIUS = round(round(1.18 * 0.33, 4) - BALL_RADIUS, 4)
 
 
 # Each palette recolours kit materials for one level: "<base>-<palette>" materials are written from these.
@@ -199,11 +197,6 @@ class Level:
         zones = [
             obj("SafeZone", [comp("BoxCollider", {"isTrigger": True, "size": [sx1 - sx0, sy1 - sy0, sz1 - sz0]})],
                 position=[(sx0 + sx1) / 2, (sy0 + sy1) / 2, (sz0 + sz1) / 2], layer=VOLUMES),
-            # The solver asks whether the ball's centre lies in this zone; the level completes once the ball
-            # touches the green's completion sphere. The completion sphere grown by the ball's radius makes both
-            # the same question, so a shot the solver counts as landed is one the level completes.
-            obj("TargetZone", [comp("SphereCollider", {"isTrigger": True, "radius": round(TARGET_RADIUS + BALL_RADIUS, 4)})],
-                position=[gx, gy + BALL_RADIUS, gz], layer=VOLUMES),
             inst("level/green-zone", name="GreenZone", position=[gx, gy, gz]),
         ] + self.zones
 
@@ -233,7 +226,9 @@ class Level:
                 "Ball": dict(fields_override("BallView", {
                     "_settings": settings(f"balls/{self.key}"),
                     "_safeZone": f"{root}/Zones/SafeZone",
-                    "_targetZone": f"{root}/Zones/TargetZone",
+                    # The solver's target is the green's own completion volume: one volume, so a shot the solver
+                    # counts as landed is one the level completes.
+                    "_targetZone": f"{root}/Zones/GreenZone",
                 }), transform={"position": ball}),
                 "Selector": {"transform": {"position": ball}},
             }),

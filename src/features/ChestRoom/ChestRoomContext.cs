@@ -11,6 +11,7 @@ namespace Quill.Hyper.Features.ChestRoom;
 /// the three services during the binding phase and creates the controller.
 /// </summary>
 [ContentType]
+[RequiresInHierarchy(typeof(ChestRoomView))]
 public class ChestRoomContext : ContextBase
 {
     protected override void InstallBindings()

@@ -11,6 +11,7 @@ namespace Quill.Hyper.Features.Missions;
 /// binds the local data service during the binding phase and creates the controllers, <see cref="MissionsController"/> first.
 /// </summary>
 [ContentType]
+[RequiresInHierarchy(typeof(MissionsIndicatorView), typeof(MissionsNotifierView), typeof(MissionsPopupView))]
 public class MissionsContext : ContextBase
 {
     protected override void InstallBindings()

@@ -15,8 +15,9 @@ namespace Tarnwick.Solver;
 /// </summary>
 public sealed class GhostBlueprint
 {
-    private GhostBlueprint(BallSettings settings, GhostObject ball, GhostBody body, Vector3 start, Quaternion startRotation, IReadOnlyList<GhostObject> solids, IReadOnlyList<GhostObject> zones, GhostObject safeZone, GhostObject targetZone, float timeStep, Vector3 gravity)
+    private GhostBlueprint(BallSettings settings, GhostObject ball, GhostBody body, Vector3 start, Quaternion startRotation, IReadOnlyList<GhostObject> solids, IReadOnlyList<GhostObject> zones, IReadOnlyList<GhostObject> volumes, GhostObject safeZone, GhostObject targetZone, float timeStep, Vector3 gravity)
     {
+        Volumes = volumes;
         Settings = settings;
         Ball = ball;
         Body = body;
@@ -44,6 +45,9 @@ public sealed class GhostBlueprint
 
     public IReadOnlyList<GhostObject> Zones { get; }
 
+    /// <summary>The volumes that complete or fail a shot (the green's trigger among them), copied as they are.</summary>
+    public IReadOnlyList<GhostObject> Volumes { get; }
+
     public GhostObject SafeZone { get; }
 
     public GhostObject TargetZone { get; }
@@ -61,18 +65,21 @@ public sealed class GhostBlueprint
             throw new InvalidOperationException($"'{ball.name}': the ball's rigid body isn't on the ball's own object.");
         }
 
+        GhostSources.CheckTarget(level, ballView);
         var solids = new List<Collider>();
         var zones = new List<SceneObject>();
+        var volumes = new List<Collider>();
         GhostSources.Collect(level, ball, solids, zones);
-        var walls = LayerMask.NameToLayer(PhysicsPredictionController.WallsLayerName);
+        GhostSources.CollectVolumes(level, volumes);
         return new GhostBlueprint(
             ballView.Settings,
             GhostObject.Copy(ball),
             GhostBody.Of(ballView.Rigidbody),
             ballView.transform.position,
             ballView.transform.rotation,
-            [.. solids.Select(c => GhostObject.Solid(c, walls))],
+            [.. solids.Select(c => GhostObject.Solid(c, c.gameObject.layer))],
             [.. zones.Select(GhostObject.Zone)],
+            [.. volumes.Select(GhostObject.VolumeOf)],
             Volume(ballView.SafeZone),
             Volume(ballView.TargetZone),
             Time.fixedDeltaTime,

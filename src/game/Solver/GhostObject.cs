@@ -2,6 +2,7 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
 using Tarnwick.Components;
+using Tarnwick.Constants;
 
 namespace Tarnwick.Solver;
 
@@ -18,10 +19,15 @@ public sealed record GhostObject(
     Vector3 Scale,
     IReadOnlyList<GhostCollider> Colliders,
     IReadOnlyList<VelocityTrigger> Zones,
-    IReadOnlyList<GhostObject> Children)
+    IReadOnlyList<GhostObject> Children,
+    GameTriggerType Volume = GameTriggerType.None)
 {
     /// <summary>One solid collider of the level, on an object of its own on the given layer.</summary>
     public static GhostObject Solid(Collider source, int layer) => AtWorldPose(source.gameObject, layer, [GhostCollider.Of(source)], []);
+
+    /// <summary>A volume that completes or fails a shot: its trigger and what it does, at its world pose, on its own layer.</summary>
+    public static GhostObject VolumeOf(Collider source) =>
+        AtWorldPose(source.gameObject, source.gameObject.layer, [GhostCollider.Of(source)], []) with { Volume = GhostSources.VolumeOf(source) };
 
     /// <summary>A velocity zone: its object's own colliders and zones, at its world pose, on its own layer.</summary>
     public static GhostObject Zone(SceneObject source)
@@ -76,6 +82,11 @@ public sealed record GhostObject(
         foreach (var zone in Zones)
         {
             zone.CopyTo(made);
+        }
+
+        if (Volume != GameTriggerType.None)
+        {
+            made.AddComponent<GameTrigger>().Setup(Volume);
         }
 
         foreach (var child in Children)

@@ -1,6 +1,9 @@
+using Platform.Content;
 using Platform.Physics;
 using Platform.Scenes;
 using Tarnwick.Components;
+using Tarnwick.Constants;
+using Tarnwick.Views;
 
 namespace Tarnwick.Solver;
 
@@ -28,5 +31,55 @@ public static class GhostSources
         // A switched-off collider is no obstacle in the level, so it is none in the ghost either; a zone's own
         // colliders come with its copy.
         solids.RemoveAll(c => c.isTrigger || !c.enabled || c.gameObject == ball || (zones != null && zones.Contains(c.gameObject)));
+    }
+
+    /// <summary>
+    /// The volumes that decide a shot: every trigger on an active object of the level that completes it or ends it
+    /// in failure. The ghost copies them as they are, so that its ball wins and fails where the player's does.
+    /// </summary>
+    public static void CollectVolumes(SceneObject level, List<Collider> volumes)
+    {
+        volumes.Clear();
+        level.GetComponentsInChildren(false, volumes);
+        volumes.RemoveAll(c => !c.isTrigger || !c.enabled || VolumeOf(c) == GameTriggerType.None);
+    }
+
+    /// <summary>What entering <paramref name="collider"/> does to a shot: complete it, fail it, or nothing.</summary>
+    public static GameTriggerType VolumeOf(Collider collider) => collider.GetComponent<GameTrigger>()?.Type switch
+    {
+        GameTriggerType.CompleteLevel => GameTriggerType.CompleteLevel,
+        GameTriggerType.GameOver => GameTriggerType.GameOver,
+        _ => GameTriggerType.None,
+    };
+
+    /// <summary>
+    /// The solver's target is the volume the level completes on, or the table would be solved for another place
+    /// than the one the player wins at: a ball whose target zone is anything else is a content error.
+    /// </summary>
+    public static void CheckTarget(SceneObject level, BallView ball)
+    {
+        var target = ball.TargetZone;
+        if (target != null && target.isTrigger && VolumeOf(target) == GameTriggerType.CompleteLevel)
+        {
+            return;
+        }
+
+        var file = ContentLoader.ScenePath(level.scene.name);
+        var what = target == null ? "is not set" : $"'{PathOf(target.gameObject)}' is not a {GameTriggerType.CompleteLevel} trigger";
+        throw new ContentException(
+            file,
+            PathOf(ball.gameObject) + "/BallView._targetZone",
+            $"the ball's target zone {what}: the solver must test the volume the level completes on (the green zone's trigger), not another one.");
+    }
+
+    private static string PathOf(SceneObject item)
+    {
+        var path = item.name;
+        for (var parent = item.transform.parent; parent != null; parent = parent.parent)
+        {
+            path = parent.gameObject.name + "/" + path;
+        }
+
+        return path;
     }
 }

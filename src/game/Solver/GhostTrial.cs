@@ -7,11 +7,12 @@ namespace Tarnwick.Solver;
 
 /// <summary>
 /// Trial shots in one ghost world: a ball made anew at the start pose, the shot's impulse, then fixed steps until the
-/// ball leaves the safe zone (a miss), is inside the target zone (a win) or comes to rest by the level's own stop
-/// rule (a miss), tested in that order after each step. Each trial starts from the same state, with no velocity
+/// ball leaves the safe zone (a miss), enters a failure volume (a miss), enters the volume the level completes on
+/// (a win) or comes to rest by the level's own stop rule (a miss), tested in that order after each step. The volumes
+/// are the level's own triggers, copied into the ghost world, and report to the ghost ball's probe. Each trial starts from the same state, with no velocity
 /// zone still blending from the last one, so its outcome doesn't depend on the trials that ran in the world before it.
 /// </summary>
-public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start, Quaternion startRotation, Collider safeZone, Collider targetZone, IReadOnlyList<VelocityTrigger>? zones = null)
+public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start, Quaternion startRotation, Collider safeZone, TrialVolumeProbe volumes, IReadOnlyList<VelocityTrigger>? zones = null)
 {
     private readonly BallStopRule _stopRule = new();
 
@@ -42,6 +43,7 @@ public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start
 
         Reset(ball, start, startRotation);
         _stopRule.Reset();
+        volumes.Clear();
         TrialsRun++;
         positions?.Clear();
         positions?.Add(ball.position);
@@ -53,14 +55,15 @@ public sealed class GhostTrial(PhysicsScene world, Rigidbody ball, Vector3 start
             var position = ball.position;
             positions?.Add(position);
 
-            // Leaving the safe zone ends the trial before the target is looked at. Reaching the target in the step
-            // that stops the ball still wins: the live level reports the volume before it counts the stop.
-            if (!safeZone.Contains(position))
+            // Leaving the safe zone or entering a failure volume ends the trial before the target is looked at.
+            // Reaching the target in the step that stops the ball still wins: the live level reports the volume
+            // before it counts the stop.
+            if (!safeZone.Contains(position) || volumes.Failed)
             {
                 return false;
             }
 
-            if (targetZone.Contains(position))
+            if (volumes.Completed)
             {
                 return true;
             }

@@ -36,6 +36,7 @@ public sealed class GhostWorld
             Platform.Physics.Physics.gravity = blueprint.Gravity;
             var ball = blueprint.Ball.Build();
             var body = ball.AddComponent<Rigidbody>();
+            var probe = ball.AddComponent<TrialVolumeProbe>();
             blueprint.Body.ApplyTo(body);
             ball.SetActive(true);
             foreach (var solid in blueprint.Solids)
@@ -51,10 +52,14 @@ public sealed class GhostWorld
                 zones.AddRange(made.GetComponentsInChildren<VelocityTrigger>(true));
             }
 
+            foreach (var volume in blueprint.Volumes)
+            {
+                volume.Build().SetActive(true);
+            }
+
             var safe = blueprint.SafeZone.Build().GetComponent<Collider>()!;
-            var target = blueprint.TargetZone.Build().GetComponent<Collider>()!;
             GhostTrial.Reset(body, blueprint.Start, blueprint.StartRotation);
-            return new GhostWorld(blueprint, scene, new GhostTrial(scene.GetPhysicsScene(), body, blueprint.Start, blueprint.StartRotation, safe, target, zones));
+            return new GhostWorld(blueprint, scene, new GhostTrial(scene.GetPhysicsScene(), body, blueprint.Start, blueprint.StartRotation, safe, probe, zones));
         }
         finally
         {

@@ -27,7 +27,6 @@ public class PhysicsPredictionController : Controller
 
     public const string WallsLayerName = "Walls";
 
-    private readonly int _wallsLayerIndex;
     private readonly LevelContext _levelContext;
     private readonly PhysicsPredictionSettings _settings;
     private readonly List<Collider> _sources = [];
@@ -35,6 +34,7 @@ public class PhysicsPredictionController : Controller
     private readonly List<VelocityTrigger> _ghostZones = [];
     private LineRenderer _lineRenderer = null!;
     private Rigidbody _ghostBall = null!;
+    private TrialVolumeProbe _probe = null!;
     private GhostTrial _trial = null!;
     private Scene? _ghostScene;
     private PhysicsScene _physicsScene = null!;
@@ -48,7 +48,6 @@ public class PhysicsPredictionController : Controller
 
     public PhysicsPredictionController(LevelContext levelContext, PhysicsPredictionSettings settings)
     {
-        _wallsLayerIndex = LayerMask.NameToLayer(WallsLayerName);
         _levelContext = levelContext;
         _settings = settings;
     }
@@ -164,6 +163,7 @@ public class PhysicsPredictionController : Controller
         var view = copy.GetComponent<BallView>()!;
         view.DestroyMesh();
         _ghostBall = view.Rigidbody;
+        _probe = copy.AddComponent<TrialVolumeProbe>();
         ResetGhostBall();
     }
 
@@ -180,12 +180,22 @@ public class PhysicsPredictionController : Controller
             CreateGhostZone(zone);
         }
 
+        // The volumes that complete or fail a shot report to the ghost ball as the level's report to the player's.
+        GhostSources.CollectVolumes(_levelContext.gameObject, _sources);
+        foreach (var volume in _sources)
+        {
+            GhostObject.VolumeOf(volume).Build().SetActive(true);
+        }
+
         _sources.Clear();
         _zones.Clear();
     }
 
-    /// <summary>A solid of the level on an object of its own at its source's world pose, as every ghost world makes it.</summary>
-    public void CreateGhostCollider(Collider source) => GhostObject.Solid(source, _wallsLayerIndex).Build().SetActive(true);
+    /// <summary>
+    /// A solid of the level on an object of its own at its source's world pose, on its source's layer, as every
+    /// ghost world makes it: a wall the ball passes through in the level is one it passes through in the ghost.
+    /// </summary>
+    public void CreateGhostCollider(Collider source) => GhostObject.Solid(source, source.gameObject.layer).Build().SetActive(true);
 
     /// <summary>
     /// A velocity zone changes the ball's path, so the ghost has one too: the zone's object at its world pose, with
@@ -267,6 +277,7 @@ public class PhysicsPredictionController : Controller
     private void ReleaseGhost()
     {
         _ghostBall = null!;
+        _probe = null!;
         _physicsScene = null!;
         _trial = null!;
         _ghostZones.Clear();
@@ -302,8 +313,9 @@ public class PhysicsPredictionController : Controller
         _safeZone = ballView.SafeZone;
         _targetZone = ballView.TargetZone;
         _ballSettings = ballView.Settings;
+        GhostSources.CheckTarget(_levelContext.gameObject, ballView);
         PreparePhysicsScene(ballView);
-        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _targetZone, _ghostZones);
+        _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _probe, _ghostZones);
     }
 
     private IEnumerator CalculationRoutine(BallView ballView)

@@ -9,9 +9,11 @@ namespace Tarnwick.DataTypes;
 public class PhysicsPredictionSettings : SettingsAsset
 {
     [SerializeField]
+    [ValueRange(0, 10)]
     private float _successfullStepDelay = 0.1f;
 
     [SerializeField]
+    [Required]
     private SceneObject? _trajectoryLineTemplate;
 
     [SerializeField]

@@ -4,19 +4,24 @@ using System.Text;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Tarnwick.Models;
+using Tarnwick.Utils;
 using Tarnwick.Views;
 
 namespace Tarnwick.Solver;
 
 /// <summary>
-/// A short hash of everything a force table depends on: the solid colliders the ghost copies, the ball (pose,
-/// body, shape, material), its zones, the search settings and the physics step. A table whose stored
-/// fingerprint differs from the level's current one was solved on other geometry.
+/// A short hash of everything a force table depends on, which is everything the ghost reads: the solid colliders it
+/// copies and their layers (with what each layer meets), the velocity zones with their modes and blends, the volumes
+/// that complete or fail a shot, the ball (pose, layer, body, shape, material), its safe and target zones, the stop
+/// rule, the search settings and the physics step. A table whose stored fingerprint differs from the level's
+/// current one was solved on another level.
 /// </summary>
 public static class SolveFingerprint
 {
     public static string Of(SceneObject level, BallView ball)
     {
+        GhostSources.CheckTarget(level, ball);
         var lines = new List<string>();
         var sources = new List<Collider>();
         var zones = new List<SceneObject>();
@@ -29,7 +34,7 @@ public static class SolveFingerprint
         foreach (var zone in zones)
         {
             var push = zone.GetComponent<Components.VelocityTrigger>()!;
-            var text = "zone " + Join((int)push.Trigger, (int)push.Velocities, push.ChangeTime, push.Velocity, push.AngularVelocity, push.CopyValues);
+            var text = "zone " + Join((int)push.Trigger, (int)push.Velocities, push.ChangeTime, push.Velocity, push.AngularVelocity, push.CopyValues, push.StartVelocity, push.StartAngularVelocity);
             foreach (var collider in zone.GetComponentsInChildren<Collider>(false))
             {
                 text += " | " + collider.isTrigger + " " + Describe(collider);
@@ -38,13 +43,20 @@ public static class SolveFingerprint
             lines.Add(text);
         }
 
+        var volumes = new List<Collider>();
+        GhostSources.CollectVolumes(level, volumes);
+        foreach (var volume in volumes)
+        {
+            lines.Add("volume " + GhostSources.VolumeOf(volume) + " " + Describe(volume));
+        }
+
         // Hierarchy order doesn't change what the ball meets; sorting keeps a reordered file's table fresh.
         lines.Sort(StringComparer.Ordinal);
 
         var t = ball.transform;
         var body = ball.Rigidbody;
         var settings = ball.Settings;
-        lines.Add("ball " + Join(t.position, t.rotation, t.lossyScale));
+        lines.Add("ball " + Join(t.position, t.rotation, t.lossyScale) + " " + LayerText(ball.gameObject.layer));
         foreach (var own in ball.gameObject.GetComponents<Collider>())
         {
             lines.Add("ball-shape " + Describe(own));
@@ -53,6 +65,7 @@ public static class SolveFingerprint
         lines.Add("body " + Join(body.mass, body.drag, body.angularDrag, body.sleepThreshold, body.sleepAngularThreshold, body.sleepTime, (int)body.collisionDetectionMode, body.useGravity));
         lines.Add("safe " + Describe(ball.SafeZone));
         lines.Add("target " + Describe(ball.TargetZone));
+        lines.Add("stop " + Join(LevelModel.MinBallSpeed, BallStopRule.StopTime));
         lines.Add("search " + Join(settings.StartImpulse, settings.ImpulseStep, settings.MaxImpulse, settings.MaxIterations, settings.InitialAngle, settings.MaxAngle, settings.TotalSteps));
         lines.Add("world " + Join(Time.fixedDeltaTime, Physics.gravity));
 
@@ -75,8 +88,13 @@ public static class SolveFingerprint
             CapsuleCollider capsule => "capsule " + Join(capsule.center, capsule.radius, capsule.height, capsule.direction),
             _ => collider.GetType().Name,
         };
-        return shape + " @ " + pose + " m " + material;
+        return shape + " @ " + pose + " m " + material + " " + LayerText(collider.gameObject.layer) + (collider.isTrigger ? " trigger" : "");
     }
+
+    // A layer by name and by what it collides with: moving a collider to another layer, or changing which layers
+    // meet, changes what the ghost's ball touches.
+    private static string LayerText(int layer) =>
+        "layer " + LayerMask.LayerToName(layer) + "/" + layer.ToString(CultureInfo.InvariantCulture) + " meets " + LayerTable.project.GetCollisionMask(layer).ToString("x8", CultureInfo.InvariantCulture);
 
     private static string MeshText(CollisionMesh? mesh)
     {

@@ -185,7 +185,8 @@ public sealed class MissionsModelTests : IDisposable
     [Fact]
     public void BrokenSettingsOrIdsFailLoudly()
     {
-        Assert.Throws<ArgumentException>(() => Init(Settings(1, [Mission("A", 10), Mission("A", 20)]), new MissionsUserProgress()));
+        // Two missions with one id in the settings don't get as far as the model: the content is refused at load.
+        Assert.Throws<Platform.Content.ContentException>(() => Init(Settings(1, [Mission("A", 10), Mission("A", 20)]), new MissionsUserProgress()));
         Assert.Throws<ArgumentException>(() => Init(Settings(1, [Mission("A", 10)]), Saved(("A", false, 0), ("A", false, 1))));
         Assert.Throws<IndexOutOfRangeException>(() => Init(Settings(1, [Mission("A", 10)], sequences: []), new MissionsUserProgress()));
 

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Tarnwick.Constants;
 using Tarnwick.Controllers;
 using Tarnwick.Views;
@@ -60,15 +61,14 @@ public class LevelAssemblyTests
     [InlineData(nameof(CameraView), "CameraRig")]
     [InlineData(nameof(GemsView), "Gems")]
     [InlineData(nameof(WinPopupView), "WinPopup")]
-    public void EachMissingViewStopsTheStartNamingIt(string view, string part)
+    public void EachMissingViewIsRefusedAtLoadNamingIt(string view, string part)
     {
         var scene = new LevelScene().Without(part).Add(PlainCamera).ContextField("_camera", $"\"{LevelScene.RootName}/Camera\"");
-        using var level = GameLevel.Build(scene, expectFailures: true);
-        level.Step(5);
 
-        var failure = Assert.Single(level.Failures);
-        Assert.Equal($"Can't find component Tarnwick.Views.{view} in hierarchy.", failure.Message);
-        Assert.Null(level.FindController<LevelController>());
+        var error = Assert.Throws<ContentException>(() => GameLevel.Build(scene));
+
+        Assert.Equal(("scenes/rig-level.scene.json", "$.objects[0].components[0]"), (error.File, error.JsonPath));
+        Assert.Contains($"needs a {view} in its hierarchy", error.Reason, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -149,12 +149,11 @@ public sealed class PhysicsPredictionControllerTests
         Assert.DoesNotContain("Gate", names);
         Assert.DoesNotContain("Hidden", names);
         Assert.DoesNotContain("SafeZone", names);
-        var walls = LayerMask.NameToLayer(PhysicsPredictionController.WallsLayerName);
         foreach (var source in new[] { "Level/Post", "Level/Plinth/Block", "Level/Balls/Ball/Fin" })
         {
             var from = Find(level.Root, source);
             var ghost = Assert.Single(ghosts, g => g.name == from.name);
-            Assert.Equal(walls, ghost.layer);
+            Assert.Equal(from.layer, ghost.layer);
             Assert.Null(ghost.transform.parent);
             var (a, b) = (from.GetComponent<Collider>()!.bounds, ghost.GetComponent<Collider>()!.bounds);
             Assert.True((a.center - b.center).magnitude < 1e-5f && (a.size - b.size).magnitude < 1e-5f, $"{from.name}: the ghost's bounds {b.center}/{b.size} aren't the source's {a.center}/{a.size}");

@@ -22,7 +22,7 @@ internal static class SolverLevel
     public static LevelScene Scene(string ball = SmallFan, Vector3? safeCentre = null, Vector3? safeSize = null, Vector3? targetCentre = null) =>
         LevelScene.OnDefaults(ball: ball)
             .Add(Box("SafeZone", safeCentre ?? new Vector3(0f, 0.2f, 1.5f), safeSize ?? new Vector3(3f, 0.6f, 5f)))
-            .Add(Box("TargetZone", targetCentre ?? new Vector3(0f, 0.1f, 1.5f), new Vector3(0.84f, 0.2f, 0.84f)))
+            .Add(Box("TargetZone", targetCentre ?? new Vector3(0f, 0.1f, 1.5f), new Vector3(0.84f, 0.2f, 0.84f), GameTriggerType.CompleteLevel))
             .Override("Balls", "Ball", """
                 { "components": { "BallView": { "fields": { "_safeZone": "Level/SafeZone", "_targetZone": "Level/TargetZone" } } } }
                 """)
@@ -58,8 +58,9 @@ internal static class SolverLevel
         level.Step();
     }
 
-    private static string Box(string name, Vector3 centre, Vector3 size) => FormattableString.Invariant($$"""
+    // The target zone is the level's completion volume, as the solver requires.
+    private static string Box(string name, Vector3 centre, Vector3 size, GameTriggerType? trigger = null) => FormattableString.Invariant($$"""
         { "name": "{{name}}", "layer": "Ignore Raycast", "transform": { "position": [{{centre.x}}, {{centre.y}}, {{centre.z}}] },
-          "components": [ { "type": "BoxCollider", "fields": { "isTrigger": true, "size": [{{size.x}}, {{size.y}}, {{size.z}}] } } ] }
+          "components": [ { "type": "BoxCollider", "fields": { "isTrigger": true, "size": [{{size.x}}, {{size.y}}, {{size.z}}] } }{{(trigger is { } type ? $$""", { "type": "GameTrigger", "fields": { "_type": "{{type}}" } }""" : "")}} ] }
         """);
 }

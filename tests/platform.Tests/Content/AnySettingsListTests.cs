@@ -12,8 +12,7 @@ public sealed class AnySettingsListTests
         { "objects": [ { "name": "Holder", "components": [ { "type": "AnySettingsHolder", "fields": { "assets": [
           { "type": "TestSettings", "path": "settings/a.json" },
           { "type": "TestSettings", "path": "settings/b.json" },
-          { "type": "TestSettings", "path": "settings/a.json" },
-          null ] } } ] } ] }
+          { "type": "TestSettings", "path": "settings/a.json" } ] } } ] } ] }
         """;
 
     [Fact]
@@ -29,11 +28,13 @@ public sealed class AnySettingsListTests
         var holder = load.scene!.GetRootGameObjects()[0];
         var assets = holder.GetComponent<AnySettingsHolder>()!.assets;
         var a = loader.LoadSettings<TestSettings>("settings/a.json");
-        Assert.Equal(4, assets.Count);
+        Assert.Equal(3, assets.Count);
         Assert.Same(a, assets[0]);
         Assert.Equal(2f, ((TestSettings)assets[1]!).power);
         Assert.Same(a, assets[2]);
-        Assert.Null(assets[3]);
+
+        // Content holds no empty slots, but a copy keeps one that the running game made.
+        assets.Add(null);
 
         var copy = SceneObject.Instantiate(holder).GetComponent<AnySettingsHolder>()!.assets;
         Assert.Equal(assets, copy);

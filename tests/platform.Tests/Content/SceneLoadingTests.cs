@@ -165,7 +165,7 @@ public sealed class SceneLoadingTests
                 { "name": "Context", "components": [
                     { "type": "BoxCollider" },
                     { "type": "Probe", "fields": {
-                        "anySettings": ["settings/named.json", null],
+                        "anySettings": ["settings/named.json"],
                         "anyComponents": [ { "path": "Context", "type": "Probe" }, { "path": "Context", "type": "BoxCollider" }, "Context" ],
                         "settings": "settings/named.json" } } ] }
               ]
@@ -178,7 +178,7 @@ public sealed class SceneLoadingTests
             var probe = context.GetComponent<Probe>()!;
             var named = Assert.IsType<TestSettings>(probe.anySettings[0]);
             Assert.Equal(6f, named.power);
-            Assert.Null(probe.anySettings[1]);
+            Assert.Single(probe.anySettings);
             Assert.Same(named, probe.settings);
             Assert.Equal<Component?>([probe, context.GetComponent<Platform.Physics.BoxCollider>(), context.transform], probe.anyComponents);
 

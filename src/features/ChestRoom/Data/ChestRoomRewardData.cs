@@ -8,6 +8,7 @@ namespace Quill.Hyper.Features.ChestRoom.Data;
 public class ChestRoomRewardData
 {
     [SerializeField]
+    [ValueRange(0, 1e12)]
     private long _cashAmount;
 
     // A weight below zero would take the draws of the rows before it.

@@ -23,9 +23,11 @@ public class MissionData
     private bool _isEndless;
 
     [SerializeField]
+    [ValueRange(0, 1e12)]
     private long _endlessIncrement;
 
     [SerializeField]
+    [ValueRange(0, 1e12)]
     private long[] _targetPoints = [];
 
     public string Id => _id;

@@ -11,6 +11,7 @@ public class MissionsRewardsData
     private MissionDifficulty _difficulty;
 
     [SerializeField]
+    [ValueRange(0, 1e12)]
     private long[] _rewardsByLevel = [];
 
     public MissionDifficulty Difficulty => _difficulty;

@@ -8,9 +8,11 @@ namespace Quill.Hyper.Features.Missions.Data;
 public class MissionsSequenceData
 {
     [SerializeField]
+    [ValueRange(1, 1000)]
     private int _totalSteps;
 
     [SerializeField]
+    [ValueRange(0, 1e12)]
     private long _reward;
 
     [SerializeField]

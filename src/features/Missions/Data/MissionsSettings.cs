@@ -12,17 +12,21 @@ public class MissionsSettings : SettingsAsset
     [SerializeField]
     private bool _randomizeMissions;
 
-    // 3 to 10 in a designed asset.
+    // 3 to 10 in a designed asset; the model works with any count.
     [SerializeField]
+    [ValueRange(0, 1000)]
     private int _totalActiveMissions;
 
     [SerializeField]
     private MissionsSequenceData[] _sequencesData = [];
 
+    // Progress is saved and looked up by mission id, rewards by difficulty.
     [SerializeField]
+    [DistinctKey("_id")]
     private MissionData[] _missionsData = [];
 
     [SerializeField]
+    [DistinctKey("_difficulty")]
     private MissionsRewardsData[] _rewardsData = [];
 
     public bool EnableNotifier => _enableNotifier;

@@ -16,6 +16,7 @@ namespace Tarnwick.Contexts;
 /// </summary>
 [ContentType]
 [RequiresEntries("_settings", typeof(GameSettings), typeof(ControllerSettings))]
+[RequiresInHierarchy(typeof(DynamicObjectsView), typeof(BallsView), typeof(CanvasView), typeof(CameraView), typeof(GemsView), typeof(WinPopupView))]
 public class LevelContext : ContextBase
 {
     [SerializeField]

@@ -3,6 +3,10 @@ namespace Platform.Content.Serialization;
 /// <summary>A plain serializable class or struct given by some of its fields.</summary>
 internal sealed class NestedValue(Type type, FieldAssignment[] fields) : ValuePlan
 {
+    public Type Type => type;
+
+    public IReadOnlyList<FieldAssignment> Fields => fields;
+
     public override object? Evaluate(BuildContext context, object? mergeInto)
     {
         var target = mergeInto ?? Create(type);

@@ -16,6 +16,7 @@ internal sealed class SerializedField
     {
         Range = field.GetCustomAttribute<ValueRangeAttribute>();
         IsRequired = field.IsDefined(typeof(RequiredAttribute));
+        DistinctKey = field.GetCustomAttribute<DistinctKeyAttribute>()?.Field;
     }
 
     public SerializedField(PropertyInfo property)
@@ -37,6 +38,9 @@ internal sealed class SerializedField
 
     /// <summary>Whether a scene object must have the field set (a reference the object can't work without).</summary>
     public bool IsRequired { get; }
+
+    /// <summary>For a list of plain values, the field of its entries that must differ from entry to entry.</summary>
+    public string? DistinctKey { get; }
 
     /// <summary>A property or accessor pair of a platform type, as opposed to a field of the game's own.</summary>
     public bool IsPlatformMember { get; init; }

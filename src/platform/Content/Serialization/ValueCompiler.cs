@@ -107,7 +107,7 @@ internal static class ValueCompiler
                 node.ExpectKind(JsonValueKind.Number, "a number");
                 return node.Element.TryGetDecimal(out var d) ? new ConstantValue(d) : throw node.Error("the number is out of range");
             case ValueKind.String:
-                return node.IsNull ? ConstantValue.Null : new ConstantValue(node.GetString("a text"));
+                return node.IsNull ? ContentChecks.NullOrRefuse(node, type, scope) : new ConstantValue(node.GetString("a text"));
             case ValueKind.Enum:
                 return new ConstantValue(ReadEnum(node, type, scope.IsCopy));
             case ValueKind.Vector2:
@@ -129,7 +129,7 @@ internal static class ValueCompiler
             case ValueKind.Nested:
                 if (node.IsNull)
                 {
-                    return type.IsValueType ? throw node.Error($"{TypeNames.Of(type)} is a value and can't be null") : ConstantValue.Null;
+                    return type.IsValueType ? throw node.Error($"{TypeNames.Of(type)} is a value and can't be null") : ContentChecks.NullOrRefuse(node, type, scope);
                 }
 
                 return new NestedValue(type, [.. CompileFields(node, type, owner, scope, session)]);
@@ -325,7 +325,7 @@ internal static class ValueCompiler
     {
         if (node.IsNull)
         {
-            return ConstantValue.Null;
+            return ContentChecks.NullOrRefuse(node, type, scope);
         }
 
         node.ExpectKind(JsonValueKind.Array, "a list");
@@ -333,7 +333,8 @@ internal static class ValueCompiler
         var items = new ValuePlan[node.Length];
         for (var i = 0; i < items.Length; i++)
         {
-            items[i] = Compile(node.Item(i), element, owner, scope, session);
+            var item = node.Item(i);
+            items[i] = item.IsNull && !element.IsValueType ? ContentChecks.EmptySlotOrRefuse(item, scope) : Compile(item, element, owner, scope, session);
         }
 
         return new ListValue(type, element, items);

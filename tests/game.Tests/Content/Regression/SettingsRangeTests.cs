@@ -22,6 +22,7 @@ public class SettingsRangeTests
     [InlineData(typeof(ControllerSettings), """{ "_rotationSpeed": "-Infinity" }""", "$._rotationSpeed", "not -Infinity")]
     [InlineData(typeof(GameSettings), """{ "AutoShowRestartButtonTime": "NaN" }""", "$.AutoShowRestartButtonTime", "not NaN")]
     [InlineData(typeof(ManualCameraSettings), """{ "_horisontalDistance": 0 }""", "$._horisontalDistance", "from 0.2 to 2, not 0")]
+    [InlineData(typeof(PhysicsPredictionSettings), """{ "_successfullStepDelay": "-Infinity", "_trajectoryLineTemplate": { "prefab": "prefabs/level/trajectory-line.prefab.json" } }""", "$._successfullStepDelay", "from 0 to 10, not -Infinity")]
     public void ValueOutsideItsRangeIsRefusedWithTheFileAndThePlace(Type type, string json, string place, string reason)
     {
         using var sandbox = new ContentSandbox();
@@ -40,6 +41,7 @@ public class SettingsRangeTests
         nameof(BallSettings) => harness.Settings<BallSettings>(path),
         nameof(ControllerSettings) => harness.Settings<ControllerSettings>(path),
         nameof(GameSettings) => harness.Settings<GameSettings>(path),
+        nameof(PhysicsPredictionSettings) => harness.Settings<PhysicsPredictionSettings>(path),
         _ => harness.Settings<ManualCameraSettings>(path),
     };
 

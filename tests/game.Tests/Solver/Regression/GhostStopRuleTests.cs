@@ -11,10 +11,10 @@ public class GhostStopRuleTests
     [Fact]
     public void ABallThatCreepsIntoTheTargetAfterTheStopRuleFiresIsAMiss()
     {
-        // This weak push is called stopped with the ball's centre at z 0.0699 and sleeps at z 0.0776: the target
-        // begins in between.
+        // This weak push is called stopped with the ball's centre at z 0.0699 and sleeps at z 0.0776; the ball
+        // touches the target with its front, 5 cm ahead of its centre, in between.
         const string weak = """{ "_maxAngle": 0.5, "_startImpulse": 0.2, "_maxImpulse": 0.2, "_maxIterations": 5000 }""";
-        using var level = SolverLevel.Load(SolverLevel.Scene(weak, targetCentre: new Vector3(0f, 0.1f, 0.0735f + 0.42f)));
+        using var level = SolverLevel.Load(SolverLevel.Scene(weak, targetCentre: new Vector3(0f, 0.1f, 0.0735f + 0.05f + 0.42f)));
         var solver = level.Solver();
         solver.BeginTrials(level.Ball);
         var positions = new List<Vector3>();
