@@ -129,6 +129,20 @@ public sealed class GameSession
     /// <summary>The boot of a level the solver works on: the session's, in development mode.</summary>
     public RuntimeBoot LevelBoot => Boot.With(DevelopmentMode.Install);
 
+    /// <summary>
+    /// Writes a solved table, with the fingerprint of what it was solved on, into its ball's settings file read
+    /// afresh: only that file is written, and no level is loaded for it.
+    /// </summary>
+    public void SaveTable(string ballSettingsPath, IReadOnlyList<float> impulses, string fingerprint)
+    {
+        GameContent.Register();
+        using var files = new GameRuntime();
+        var loader = new ContentLoader(files, Root);
+        var settings = loader.LoadSettings<BallSettings>(ballSettingsPath);
+        settings.SetTable(impulses, fingerprint);
+        loader.SaveSettings(settings);
+    }
+
     /// <summary>Runs a verb: opens its host, starts it, runs the frames, and on a headless run prints its summary.</summary>
     public int Run(RunOptions run, VerbPlan plan, TextWriter output, TextWriter errors)
     {

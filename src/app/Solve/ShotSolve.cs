@@ -126,25 +126,10 @@ public sealed class ShotSolve
     }
 
     /// <summary>Puts a result into the ball's settings file: the table, in heading order, and its fingerprint.</summary>
-    public static void Save(ContentRoot root, SolveResult result)
-    {
-        // Only the ball's settings file is written: read it afresh with a loader of its own, no level needed.
-        var path = result.Settings.AssetPath
-            ?? throw new InvalidOperationException($"{result.Scene}: the ball's settings weren't read from a file.");
-        using var host = new HeadlessHost();
-        GameContent.Register();
-        var loader = ContentLoader.Install(host.Runtime, root);
-        var settings = loader.LoadSettings<BallSettings>(path);
-        var forces = settings.Forces;
-        forces.Clear();
-        for (var step = 0; step < result.Impulses.Length; step++)
-        {
-            forces.Add(ImpulseSearch.ForceOf(ImpulseSearch.DirectionOf(settings, step), result.Impulses[step]));
-        }
-
-        settings.Fingerprint = result.Fingerprint;
-        loader.SaveSettings(settings);
-    }
+    public static void Save(ContentRoot root, SolveResult result) => new GameSession(root).SaveTable(
+        result.Settings.AssetPath ?? throw new InvalidOperationException($"{result.Scene}: the ball's settings weren't read from a file."),
+        result.Impulses,
+        result.Fingerprint);
 
     private SolveLevel Load(int order, string scene)
     {

@@ -11,50 +11,24 @@ namespace Tarnwick.Solver;
 /// </summary>
 public static class ImpulseSearch
 {
-    public const float RoundFactor = 1000f;
+    public const float RoundFactor = BallSettings.ForceRounding;
 
     public const string SummaryRule = "----------------------------";
 
-    /// <summary>The heading offset of fan step <paramref name="step"/>, a tenth of a degree at most off the exact one.</summary>
-    public static float AngleOffset(float maxAngle, float step, float totalSteps)
-    {
-        // The shortest turn from -max to +max, as a heading interpolation takes it.
-        var delta = Mathf.Repeat(2f * maxAngle, 360f);
-        if (delta > 180f)
-        {
-            delta -= 360f;
-        }
+    // Which heading a table entry stands for is the ball settings' rule; the search reads it from there.
+    public static float AngleOffset(float maxAngle, float step, float totalSteps) => BallSettings.HeadingOffset(maxAngle, step, totalSteps);
 
-        var offset = -maxAngle + (delta * step / totalSteps);
-        return MathF.Round(offset * 10f, MidpointRounding.ToEven) / 10f;
-    }
+    public static float AngleOf(BallSettings settings, float step) => settings.HeadingOf(step);
 
-    public static float AngleOf(BallSettings settings, float step) =>
-        settings.InitialAngle + AngleOffset(settings.MaxAngle, step, settings.TotalSteps);
+    public static Vector3 DirectionOf(BallSettings settings, float step) => settings.DirectionOf(step);
 
-    public static Vector3 DirectionOf(BallSettings settings, float step) => Extensions.GetHorisontalDirection(AngleOf(settings, step));
+    /// <summary>The number of table entries a calculation writes.</summary>
+    public static int StepCount(BallSettings settings) => settings.StepCount;
 
-    /// <summary>The number of table entries a calculation writes: the fan's steps, counted as the loop counts them.</summary>
-    public static int StepCount(BallSettings settings)
-    {
-        var total = settings.TotalSteps;
-        var count = 0;
-        for (var step = 0f; step < total; step += 1f)
-        {
-            count++;
-        }
+    public static Vector3 RoundVector(Vector3 vector, float factor) => BallSettings.RoundVector(vector, factor);
 
-        return count;
-    }
-
-    public static Vector3 RoundVector(Vector3 vector, float factor) => new(
-        MathF.Round(vector.x * factor, MidpointRounding.ToEven) / factor,
-        MathF.Round(vector.y * factor, MidpointRounding.ToEven) / factor,
-        MathF.Round(vector.z * factor, MidpointRounding.ToEven) / factor);
-
-    /// <summary>The table entry of one angle: the impulse that won, exactly as it was applied; zero for no win.</summary>
-    public static Vector3 ForceOf(Vector3 direction, float impulse) =>
-        impulse == 0f ? Vector3.zero : RoundVector(direction * impulse, RoundFactor);
+    /// <summary>The table entry of one angle (see <see cref="BallSettings.ForceOf"/>).</summary>
+    public static Vector3 ForceOf(Vector3 direction, float impulse) => BallSettings.ForceOf(direction, impulse);
 
     public static bool IsWin(float impulse) => impulse > 0f;
 

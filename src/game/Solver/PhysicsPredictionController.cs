@@ -331,13 +331,13 @@ public class PhysicsPredictionController : Controller
 
         while (step < totalSteps)
         {
-            var angle = ImpulseSearch.AngleOf(_ballSettings, step);
-            var direction = Extensions.GetHorisontalDirection(angle);
+            var angle = _ballSettings.HeadingOf(step);
+            var direction = _ballSettings.DirectionOf(step);
             yield return CalculateImpulseForAngle(direction, impulses);
             yield return null;
 
             var impulse = impulses[^1];
-            forces.Add(ImpulseSearch.ForceOf(direction, impulse));
+            forces.Add(BallSettings.ForceOf(direction, impulse));
             Log.Info(ImpulseSearch.AngleLine(angle, impulse));
 
             step += 1f;

@@ -108,6 +108,66 @@ public class BallSettings : SettingsAsset
         return force != Vector3.zero ? force : vector * _startImpulse;
     }
 
+    /// <summary>How finely a table entry is stored, and a shot's impulse applied: to a thousandth.</summary>
+    public const float ForceRounding = 1000f;
+
+    /// <summary>The number of entries a table of this fan holds: its steps from one edge to the other, counted as a solve counts them.</summary>
+    public int StepCount
+    {
+        get
+        {
+            var total = TotalSteps;
+            var count = 0;
+            for (var step = 0f; step < total; step += 1f)
+            {
+                count++;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>The heading offset of fan step <paramref name="step"/>, a tenth of a degree at most off the exact one.</summary>
+    public static float HeadingOffset(float maxAngle, float step, float totalSteps)
+    {
+        // The shortest turn from -max to +max, as a heading interpolation takes it.
+        var delta = Mathf.Repeat(2f * maxAngle, 360f);
+        if (delta > 180f)
+        {
+            delta -= 360f;
+        }
+
+        var offset = -maxAngle + (delta * step / totalSteps);
+        return MathF.Round(offset * 10f, MidpointRounding.ToEven) / 10f;
+    }
+
+    /// <summary>The heading table entry <paramref name="step"/> stands for: the other way of <see cref="GetStep"/>.</summary>
+    public float HeadingOf(float step) => _initialAngle + HeadingOffset(_maxAngle, step, TotalSteps);
+
+    public Vector3 DirectionOf(float step) => Extensions.GetHorisontalDirection(HeadingOf(step));
+
+    /// <summary>The table entry of one heading: the impulse that won along its direction, exactly as a shot applies it; zero for no win.</summary>
+    public static Vector3 ForceOf(Vector3 direction, float impulse) =>
+        impulse == 0f ? Vector3.zero : RoundVector(direction * impulse, ForceRounding);
+
+    public static Vector3 RoundVector(Vector3 vector, float factor) => new(
+        MathF.Round(vector.x * factor, MidpointRounding.ToEven) / factor,
+        MathF.Round(vector.y * factor, MidpointRounding.ToEven) / factor,
+        MathF.Round(vector.z * factor, MidpointRounding.ToEven) / factor);
+
+    /// <summary>Makes the table of one solve: entry n from heading n's winning impulse (0: none), and what it was solved on.</summary>
+    public void SetTable(IReadOnlyList<float> impulses, string fingerprint)
+    {
+        var forces = Forces;
+        forces.Clear();
+        for (var step = 0; step < impulses.Count; step++)
+        {
+            forces.Add(ForceOf(DirectionOf(step), impulses[step]));
+        }
+
+        Fingerprint = fingerprint;
+    }
+
     /// <summary>The table index for an angle relative to the initial heading; 0 for an empty table, never a negative index.</summary>
     public int GetStep(float angle)
     {
