@@ -11,6 +11,12 @@ namespace Tarnwick.App.Solve;
 /// </summary>
 public sealed class SolvePool : IDisposable
 {
+    /// <summary>
+    /// Loads that run at once, this thread's included: a load takes far more memory than a ghost world, and loads
+    /// beyond a few only wait on each other.
+    /// </summary>
+    public const int MaxLoadsAtOnce = 3;
+
     private readonly object _lock = new();
     private readonly SemaphoreSlim _levelEnded = new(0);
     private readonly int _jobs;
@@ -22,6 +28,7 @@ public sealed class SolvePool : IDisposable
     private int _queued;
     private int _nextLoad;
     private int _loadsDone;
+    private int _loading;
     private bool _stopping;
 
     /// <param name="jobs">The most workers to start.</param>
@@ -54,6 +61,7 @@ public sealed class SolvePool : IDisposable
         lock (_lock)
         {
             order = _nextLoad < _levels && !_stopping ? _nextLoad++ : -1;
+            _loading += order >= 0 ? 1 : 0;
             return order >= 0;
         }
     }
@@ -70,6 +78,7 @@ public sealed class SolvePool : IDisposable
             lock (_lock)
             {
                 _loadsDone++;
+                _loading--;
                 Monitor.PulseAll(_lock);
             }
 
@@ -108,7 +117,9 @@ public sealed class SolvePool : IDisposable
     /// What a worker goes on with: its own heading while it has untried impulses, else the next queued heading, else
     /// a level to load, else the busy heading with the fewest trials running; null when the run has nothing left.
     /// </summary>
-    public SolveWork? Next(SolveWork? current)
+    /// <param name="current">The worker's last piece of work.</param>
+    /// <param name="home">The level whose ghost world the worker holds: among busy headings with as many trials running, one of it comes first.</param>
+    public SolveWork? Next(SolveWork? current, SolveLevel? home = null)
     {
         if (current is { Heading: { } mine, Level.Failure: null } && mine.CanClaim)
         {
@@ -129,8 +140,9 @@ public sealed class SolvePool : IDisposable
                     }
                 }
 
-                if (_nextLoad < _levels)
+                if (_nextLoad < _levels && _loading < MaxLoadsAtOnce)
                 {
+                    _loading++;
                     return SolveWork.Loading(_nextLoad++);
                 }
 
@@ -139,10 +151,10 @@ public sealed class SolvePool : IDisposable
                 var fewest = int.MaxValue;
                 foreach (var item in _active)
                 {
-                    var running = item.Heading!.Running;
-                    if (running < fewest)
+                    var score = (2 * item.Heading!.Running) + (item.Level == home ? 0 : 1);
+                    if (score < fewest)
                     {
-                        (spare, fewest) = (item, running);
+                        (spare, fewest) = (item, score);
                     }
                 }
 
