@@ -17,6 +17,7 @@ public sealed class ShotSolve
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
     private readonly ContentRoot _root;
     private readonly IReadOnlyList<string> _scenes;
+    private long _runStarted;
 
     public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
     {
@@ -48,6 +49,7 @@ public sealed class ShotSolve
     public void RunAll(int jobs, Action<SolveTally>? onProgress, Action<string, SolveResult?, Exception?> onLevel)
     {
         var clock = Stopwatch.StartNew();
+        _runStarted = Stopwatch.GetTimestamp();
         var levels = new SolveLevel?[_scenes.Count];
         var failures = new Exception?[_scenes.Count];
         var reported = 0;
@@ -74,6 +76,17 @@ public sealed class ShotSolve
             }
         });
 
+        void Progress()
+        {
+            SolveTally tally;
+            lock (levels)
+            {
+                tally = Tally(levels, clock.Elapsed.TotalSeconds);
+            }
+
+            onProgress?.Invoke(tally);
+        }
+
         void Report()
         {
             while (true)
@@ -94,22 +107,17 @@ public sealed class ShotSolve
                 reported++;
             }
 
-            SolveTally tally;
-            lock (levels)
-            {
-                tally = Tally(levels, clock.Elapsed.TotalSeconds);
-            }
-
-            onProgress?.Invoke(tally);
+            Progress();
         }
 
         try
         {
-            // This thread loads levels in order while workers solve; an idle worker loads the next one itself.
+            // This thread loads levels in order while workers solve, and an idle worker loads the next one itself;
+            // tables and charts are written once every level is loading, so that no load waits on a chart.
             while (pool.TryClaimLoad(out var order))
             {
                 pool.RunLoad(order);
-                Report();
+                Progress();
             }
 
             while (reported < _scenes.Count)
@@ -137,7 +145,7 @@ public sealed class ShotSolve
         using var rig = new LevelRig(_root, scene);
         var blueprint = GhostBlueprint.Capture(rig.Context.gameObject, rig.Ball);
         var fingerprint = SolveFingerprint.Of(rig.Context.gameObject, rig.Ball);
-        return new SolveLevel(order, scene, blueprint, fingerprint, started, Stopwatch.GetTimestamp());
+        return new SolveLevel(order, scene, blueprint, fingerprint, _runStarted, started, Stopwatch.GetTimestamp());
     }
 
     private static SolveTally Tally(SolveLevel?[] levels, double elapsed)

@@ -20,12 +20,13 @@ public sealed class SolveLevel
     private long _firstTrial;
     private long _finished;
 
-    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long loadStarted, long loaded)
+    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long runStarted, long loadStarted, long loaded)
     {
         Order = order;
         Scene = scene;
         Blueprint = blueprint;
         Fingerprint = fingerprint;
+        RunStarted = runStarted;
         LoadStarted = loadStarted;
         Loaded = loaded;
         var ladder = HeadingSearch.Ladder(blueprint.Settings);
@@ -52,6 +53,8 @@ public sealed class SolveLevel
     public IReadOnlyList<HeadingSearch> Headings { get; }
 
     public float[] Impulses { get; }
+
+    public long RunStarted { get; }
 
     public long LoadStarted { get; }
 
@@ -114,6 +117,7 @@ public sealed class SolveLevel
         SearchSeconds = (double)Interlocked.Read(ref _searchTicks) / Stopwatch.Frequency,
         LoadSeconds = Seconds(LoadStarted, Loaded),
         FirstTrialSeconds = _firstTrial == 0 ? 0 : Seconds(Math.Max(Loaded, _firstTake), _firstTrial),
+        Timeline = new SolveTimeline(Seconds(RunStarted, LoadStarted), Seconds(RunStarted, Loaded), _firstTrial == 0 ? 0 : Seconds(RunStarted, _firstTrial), Seconds(RunStarted, Interlocked.Read(ref _finished))),
     };
 
     private static double Seconds(long from, long to) => to <= from ? 0 : (double)(to - from) / Stopwatch.Frequency;
