@@ -50,7 +50,11 @@ public sealed class PlayPicker : Behaviour
         Enum.IsDefined(control) ? (ControlType)(((int)control + 1) % Enum.GetValues<ControlType>().Length) : ControlType.PullRelease;
 
     /// <summary>Gives the chips the course whose levels they step through.</summary>
-    public void Attach(CourseCatalog course) => _course = course;
+    public void Attach(CourseCatalog course)
+    {
+        _course = course;
+        Refresh();
+    }
 
     /// <summary>Says which level the player is on, for the label and the next step; nothing is loaded.</summary>
     public void ShowLevel(int level)
@@ -112,7 +116,8 @@ public sealed class PlayPicker : Behaviour
     private void Refresh()
     {
         // The chip says what a tap does: the level it loads, not the one on screen.
-        _levelLabel.text = "Next: " + ((Level % PlayOptions.LevelCount) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var count = Math.Max(_course?.Count ?? 1, 1);
+        _levelLabel.text = "Next: " + ((Level % count) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _schemeLabel.text = SchemeName(_settings.ControlType);
     }
 }

@@ -19,7 +19,7 @@ public sealed class LevelScreenTests
     // What the player reads: banners, the hint, the stroke count.
     private static readonly string[] Readable = ["Message", "Hint", "Failure", "Strokes"];
 
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, PlayOptions.LevelCount)];
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, CourseCatalog.Load(ContentRoot.Find()).Count)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -110,14 +110,15 @@ public sealed class LevelScreenTests
     /// <summary>A level opened the way <c>play</c> opens it, headless, on a preference store of its own.</summary>
     private sealed class LevelScreen : IDisposable
     {
-        private readonly HeadlessHost _host = new(0.02f);
         private readonly string _folder = Directory.CreateTempSubdirectory("tarnwick-screen-").FullName;
+        private readonly HostedRuntime _host;
 
         public LevelScreen(int level)
         {
-            PresentationSystems.InstallHeadless(_host.Runtime);
             var store = new PreferenceStore(Path.Combine(_folder, "preferences.json"));
-            var load = PlayCommand.Load(_host.Runtime, ContentRoot.Find(), new PlayOptions { Level = level }, store);
+            var session = new GameSession(ContentRoot.Find());
+            _host = session.Boot.Headless(0.02f);
+            var load = session.StartGame(_host, new PlayOptions { Level = level }, store).Load;
             _host.Step(60);
             Assert.True(load.isDone, $"level {level} didn't load");
             Context = SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<LevelContext>()).Single(c => c != null)!;

@@ -42,7 +42,7 @@ public sealed class PlayPickerTests
             Assert.Equal(2, SceneManager.sceneCount);
             Assert.True(game.Picker.isActiveAndEnabled);
             Assert.Equal(level, game.Picker.Level);
-            Assert.Equal("Next: " + ((level % PlayOptions.LevelCount) + 1), game.Label(game.Picker.LevelButton));
+            Assert.Equal("Next: " + ((level % 9) + 1), game.Label(game.Picker.LevelButton));
         }
 
         Assert.Empty(game.Failures);

@@ -15,10 +15,11 @@ namespace app.Tests.LevelSelect.Regression;
 public sealed class CourseEntryTests
 {
     [Theory]
-    [InlineData("null", "$._levels[9]", "an empty entry")]
+    [InlineData("null", "$._levels[9]", "an empty slot")]
     [InlineData("""{ "Scene": "../../../etc/passwd", "Name": "x" }""", "$._levels[9].Scene", "'../../../etc/passwd' is not a scene's name")]
     [InlineData("""{ "Scene": "level-99", "Name": "x" }""", "$._levels[9].Scene", "level 10's file scenes/level-99.scene.json can't be read: there is no such file")]
-    [InlineData("""{ "Scene": null, "Name": "x" }""", "$._levels[9].Scene", "names no scene")]
+    [InlineData("""{ "Scene": null, "Name": "x" }""", "$._levels[9].Scene", "can't be null")]
+    [InlineData("""{ "Scene": "", "Name": "x" }""", "$._levels[9].Scene", "names no scene")]
     [InlineData("""{ "Scene": "level-03", "Name": "again" }""", "$._levels[9].Scene", "'level-03' is listed twice")]
     public void AnEntryThatNamesNoReadableSceneIsRefusedAtLoad(string entry, string place, string reason)
     {
@@ -30,7 +31,7 @@ public sealed class CourseEntryTests
         var error = Assert.Throws<ContentException>(() => CourseCatalog.Load(sandbox.Root));
 
         Assert.Equal((CourseList.Path, place), (error.File, error.JsonPath));
-        Assert.Contains(reason, error.Message);
+        Assert.True(error.Message.Contains(reason, StringComparison.Ordinal), error.Message);
     }
 
     [Theory]
