@@ -13,6 +13,12 @@ public static class Program
             return bad;
         }
 
+        if (Platform.Hosting.NativeRuntime.MissingLibraryMessage() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 1;
+        }
+
         // A run keeps its log beside the player's saved data; the one before it is kept as log.previous.txt.
         using var logFile = FileLogSink.TryOpen();
         var console = new ConsoleFilterSink(new ConsoleLogSink(), parse.GetValue(line.Shared.Verbose));

@@ -284,7 +284,9 @@ def dog_leg():
     # A kicker across the corner, from the left wall's end to the top wall: whatever way the ball comes at
     # it, its face sends it along the second leg.
     lv.wall((-HW, 1.6), (HW, 2.4), piece="course/kicker", name="Kicker", velocity={"_velocity": [2.4, 0, 0]})
-    for x, z in [(-HW - 0.03, -0.53), (HW + 0.03, -0.53), (3.53, 1.57), (3.53, 2.43), (-HW - 0.03, 2.43)]:
+    # A post on the inner corner too: a shot 12 degrees right met the bare wall end head-on, lost its speed there
+    # at every impulse and never reached the green; the round post turns it into the second leg.
+    for x, z in [(-HW - 0.03, -0.53), (HW + 0.03, -0.53), (3.53, 1.57), (3.53, 2.43), (-HW - 0.03, 2.43), (HW + 0.03, 1.57)]:
         lv.corner(x, z)
     lv.bumper(3.1, 2.2)
     lv.green = (1.5, 0, 2.0)
@@ -315,19 +317,21 @@ def ramp():
     # lying on it: a ball in the pond shows half out of the water.
     pond_depth = 0.36
     lv.floor(-HW, HW, 1.8, 4.6, depth=pond_depth, name="Fairway")
-    _pond_pocket(lv, 2.1, 3.1, pond_depth)
+    # The gap starts at 2.2, not 2.1: a shot 8.5 degrees left went through its first tenth at every impulse and
+    # never reached the green; a pull further left still finds the water without the table.
+    _pond_pocket(lv, 2.2, 3.1, pond_depth)
     # Tee walls, then the lower walls; the ramp carries its own rails.
     lv.wall((-HW, -0.5), (-HW, 0.8), base=top)
     lv.wall((HW, 0.8), (HW, -0.5), base=top)
     lv.wall((HW, -0.5), (-HW, -0.5), base=top)
-    lv.wall((-HW, 1.8), (-HW, 2.1))
+    lv.wall((-HW, 1.8), (-HW, 2.2))
     lv.wall((-HW, 3.1), (-HW, 4.6))
     lv.wall((HW, 4.6), (HW, 1.8))
     lv.wall((-HW, 4.6), (HW, 4.6))
     for x, z, b in [(-HW - 0.03, -0.53, top), (HW + 0.03, -0.53, top), (-HW - 0.03, 4.63, 0), (HW + 0.03, 4.63, 0)]:
         lv.corner(x, z, b)
     # Just above the water, so the ball meets it first: a falling ball would swing the following camera sideways.
-    lv.trigger("PondCamera", [-HW - 0.25, -0.03, 2.6], [0.5, 0.04, 1.0], "ChangeCamera", "FreeState")
+    lv.trigger("PondCamera", [-HW - 0.25, -0.03, 2.65], [0.5, 0.04, 0.9], "ChangeCamera", "FreeState")
     lv.trigger("RampCamera", [0, 0.15, 1.3], [1.0, 0.3, 0.4], "ChangeCamera", "ZoomOutState")
     lv.trigger("GreenCamera", [0, 0.1, 3.05], [1.0, 0.2, 0.2], "ChangeCamera", "ZoomInState")
     lv.green = (0, 0, 3.75)

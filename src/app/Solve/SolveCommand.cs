@@ -182,8 +182,9 @@ public static class SolveCommand
         ShotSolve.Save(root, result);
         var table = result.Settings.AssetPath ?? "";
         var chart = Path.ChangeExtension(table, ".chart.png");
-        SolveChart.Write(result, root.GetFullPath(chart));
-        output.WriteLine($"{scene}: table written to {table}, chart to {chart}");
+        output.WriteLine(SolveChart.Write(result, root.GetFullPath(chart))
+            ? $"{scene}: table written to {table}, chart to {chart}"
+            : $"{scene}: table written to {table} (this build draws no charts)");
     }
 
     private static int ParseJobs(ArgumentResult result)
