@@ -9,7 +9,7 @@ namespace Tarnwick.App.Meta;
 /// </summary>
 public sealed class PlayReporter : ILevelListener
 {
-    public const int GemsForAKey = 3;
+    public const int GemsForAKey = Tarnwick.Constants.GemRules.AllGems;
 
     private readonly MetaHost _meta;
     private readonly CourseCard _card;

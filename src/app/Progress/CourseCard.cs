@@ -10,7 +10,7 @@ namespace Tarnwick.App.Progress;
 public sealed class CourseCard
 {
     /// <summary>Gems a level's layout holds, and so the most one try can collect.</summary>
-    public const int GemsPerLevel = 3;
+    public const int GemsPerLevel = Tarnwick.Constants.GemRules.AllGems;
 
     public const int MaxStrokes = 10_000;
     public const int MaxPlays = 1_000_000_000;

@@ -10,8 +10,8 @@ namespace Tarnwick.Controllers;
 /// <summary>Shows the win popup a moment after a completion and restarts the level from its button.</summary>
 public class WinPopupController : Controller
 {
-    // The popup always counts out of three, whatever the layout holds.
-    private const int TotalGems = 3;
+    // The popup always counts out of all the gems, whatever the layout holds.
+    private const int TotalGems = GemRules.AllGems;
 
     private readonly WinPopupView _view;
     private readonly LevelModel _model;

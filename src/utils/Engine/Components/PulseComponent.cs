@@ -1,6 +1,4 @@
-using System.Collections;
 using Platform.Content;
-using Platform.Mathematics;
 using Platform.Scenes;
 using Plugins.Quill.Extensions;
 
@@ -18,18 +16,12 @@ public class PulseComponent : AnimateComponent
     [SerializeField]
     private float _pulseTime = 0.4f;
 
-    protected override IEnumerator AnimationRoutine()
-    {
-        var timer = 0f;
-        while (timer < _pulseTime)
-        {
-            timer += Time.deltaTime;
-            var k = MathF.Sin(Mathf.Clamp01(timer / _pulseTime) * PI);
-            var scale = 1f + (k * _pulseAmplitude);
-            transform.SetScaleXY(scale, scale);
-            yield return null;
-        }
+    protected override float Duration => _pulseTime;
 
-        transform.SetScaleXY(1f, 1f);
+    protected override void Apply(float progress)
+    {
+        // The sine of pi is a hair off 0, so the end is set, not computed.
+        var scale = progress < 1f ? 1f + (MathF.Sin(progress * PI) * _pulseAmplitude) : 1f;
+        transform.SetScaleXY(scale, scale);
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Platform.Content;
-using Platform.Mathematics;
 using Platform.Scenes;
 using Plugins.Quill.Extensions;
 
@@ -21,18 +19,8 @@ public class ShakeComponent : AnimateComponent
     [SerializeField]
     private int _piFactor = 4;
 
-    protected override IEnumerator AnimationRoutine()
-    {
-        var t = 0f;
-        var w = _piFactor * PI;
-        while (t < _time)
-        {
-            t += Time.deltaTime;
-            var c = Mathf.Clamp01(t / _time);
+    protected override float Duration => _time;
 
-            // The last step has c = 1, which puts the angle back at exactly 0.
-            transform.SetAngleZ((1f - c) * MathF.Sin(c * w) * _amplitude);
-            yield return null;
-        }
-    }
+    // At progress 1 the damping puts the angle back at exactly 0.
+    protected override void Apply(float progress) => transform.SetAngleZ((1f - progress) * MathF.Sin(progress * _piFactor * PI) * _amplitude);
 }
