@@ -49,6 +49,7 @@ public sealed class AppCommandLine
         SolveCommand.Create,
         PreviewCommand.Create,
         Meta.MetaCommand.Create,
+        Generate.GenerateCommand.Create,
     ];
 
     public RootCommand Root { get; }

@@ -13,8 +13,23 @@ public sealed class ContentRoot
         Directory = Path.GetFullPath(directory).TrimEnd(Path.DirectorySeparatorChar);
     }
 
+    private ContentRoot(string directory, string overlay)
+        : this(directory)
+    {
+        Overlay = Path.GetFullPath(overlay).TrimEnd(Path.DirectorySeparatorChar);
+    }
+
     /// <summary>The content folder itself.</summary>
     public string Directory { get; }
+
+    /// <summary>A folder laid out like the content folder whose files stand in for the content's, or none.</summary>
+    public string? Overlay { get; }
+
+    /// <summary>
+    /// This content with the files of <paramref name="overlay"/> over it: a path that names a file there reads (and
+    /// writes) that file, every other path the content's. Generated holes are loaded this way, beside the shipped ones.
+    /// </summary>
+    public ContentRoot WithOverlay(string overlay) => new(Directory, overlay);
 
     /// <summary>
     /// Walks up from <paramref name="startDirectory"/> to the first folder holding <c>content/</c>; by default from
@@ -127,7 +142,18 @@ public sealed class ContentRoot
             return false;
         }
 
-        var full = Path.GetFullPath(Path.Combine(Directory, normalized.Replace('/', Path.DirectorySeparatorChar)));
+        var relative = normalized.Replace('/', Path.DirectorySeparatorChar);
+        if (Overlay != null)
+        {
+            var over = Path.GetFullPath(Path.Combine(Overlay, relative));
+            if (over.StartsWith(Overlay + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(over))
+            {
+                fullPath = over;
+                return true;
+            }
+        }
+
+        var full = Path.GetFullPath(Path.Combine(Directory, relative));
         if (!full.StartsWith(Directory + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             error = $"path '{path}' leaves content/";
