@@ -11,7 +11,8 @@ namespace Tarnwick.Bench;
 /// <summary>
 /// BenchmarkDotNet's switcher, then two passes of our own: the exact allocation census (<c>--census</c>) and
 /// the paired timing of the compared pairs (<c>--pairs</c>). A full run (<c>--filter '*'</c>) does both after
-/// the benchmarks. Window benchmarks are left out when no display is reachable.
+/// the benchmarks. Window benchmarks are left out when no display is reachable. On its own,
+/// <c>--solve-all [rounds]</c> times the whole solve command on 1, 8 and 15 workers, paired with warm trials.
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,11 @@ public static class Program
         if (args.Length == 2 && args[0] == PairedTiming.ChildFlag)
         {
             return PairedTiming.Child(args[1]);
+        }
+
+        if (args.Length > 0 && args[0] == Solve.SolveAllTiming.Flag)
+        {
+            return Solve.SolveAllTiming.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
         }
 
         var benchmarkArgs = args.Where(a => a is not CensusFlag and not PairsFlag).ToArray();

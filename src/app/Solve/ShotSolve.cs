@@ -17,6 +17,7 @@ public sealed class ShotSolve
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
     private readonly ContentRoot _root;
     private readonly IReadOnlyList<string> _scenes;
+    private long _runStarted;
 
     public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
     {
@@ -48,46 +49,80 @@ public sealed class ShotSolve
     public void RunAll(int jobs, Action<SolveTally>? onProgress, Action<string, SolveResult?, Exception?> onLevel)
     {
         var clock = Stopwatch.StartNew();
+        _runStarted = Stopwatch.GetTimestamp();
         var levels = new SolveLevel?[_scenes.Count];
         var failures = new Exception?[_scenes.Count];
         var reported = 0;
-        var pool = new SolvePool(jobs);
+        SolvePool? pool = null;
+        pool = new SolvePool(jobs, _scenes.Count, order =>
+        {
+            try
+            {
+                var level = Load(order, _scenes[order]);
+                lock (levels)
+                {
+                    levels[order] = level;
+                }
+
+                pool!.Add(level);
+            }
+            catch (Exception error) when (error is ContentException or InvalidOperationException)
+            {
+                // One broken level leaves the others' tables to be solved; its own stays as it was.
+                lock (levels)
+                {
+                    failures[order] = error;
+                }
+            }
+        });
+
+        void Progress()
+        {
+            SolveTally tally;
+            lock (levels)
+            {
+                tally = Tally(levels, clock.Elapsed.TotalSeconds);
+            }
+
+            onProgress?.Invoke(tally);
+        }
+
+        void Report()
+        {
+            while (true)
+            {
+                SolveLevel? level;
+                Exception? error;
+                lock (levels)
+                {
+                    if (reported == _scenes.Count || (failures[reported] == null && levels[reported] is not { IsFinished: true }))
+                    {
+                        break;
+                    }
+
+                    (level, error) = (levels[reported], failures[reported] ?? levels[reported]?.Failure);
+                }
+
+                onLevel(_scenes[reported], error == null ? level!.Result() : null, Unwrap(error));
+                reported++;
+            }
+
+            Progress();
+        }
+
         try
         {
-            void Report()
+            // This thread loads levels in order while workers solve, and an idle worker loads the next one itself;
+            // tables and charts are written once every level is loading, so that no load waits on a chart.
+            while (pool.TryClaimLoad(out var order))
             {
-                while (reported < _scenes.Count && (failures[reported] != null || levels[reported] is { IsFinished: true }))
-                {
-                    var level = levels[reported];
-                    var error = failures[reported] ?? level?.Failure;
-                    onLevel(_scenes[reported], error == null ? level!.Result() : null, Unwrap(error));
-                    reported++;
-                }
-
-                onProgress?.Invoke(Tally(levels, clock.Elapsed.TotalSeconds));
+                pool.RunLoad(order);
+                Progress();
             }
 
-            for (var i = 0; i < _scenes.Count; i++)
-            {
-                try
-                {
-                    var level = Load(i, _scenes[i]);
-                    levels[i] = level;
-                    pool.Add(level);
-                }
-                catch (Exception error) when (error is ContentException or InvalidOperationException)
-                {
-                    // One broken level leaves the others' tables to be solved; its own stays as it was.
-                    failures[i] = error;
-                }
-
-                Report();
-            }
-
-            pool.Complete();
             while (reported < _scenes.Count)
             {
-                Thread.Sleep(Poll);
+                pool.WaitForLevel(Poll);
                 Report();
             }
         }
@@ -110,7 +145,7 @@ public sealed class ShotSolve
         using var rig = new LevelRig(_root, scene);
         var blueprint = GhostBlueprint.Capture(rig.Context.gameObject, rig.Ball);
         var fingerprint = SolveFingerprint.Of(rig.Context.gameObject, rig.Ball);
-        return new SolveLevel(order, scene, blueprint, fingerprint, started, Stopwatch.GetTimestamp())
+        return new SolveLevel(order, scene, blueprint, fingerprint, _runStarted, started, Stopwatch.GetTimestamp())
         {
             Gems = GemSource.Read(rig.Context.gameObject, rig.Ball),
         };

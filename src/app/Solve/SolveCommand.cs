@@ -170,7 +170,17 @@ public static class SolveCommand
 
         var rate = result.SearchSeconds > 0 ? result.PhysicsSteps / result.SearchSeconds : 0;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} trials, {2} physics steps, {3:0} steps/s per worker", scene, result.Trials, result.PhysicsSteps, rate));
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}: loaded and settled in {1:0} ms, first trial {2:0} ms after a worker took it up", scene, result.LoadSeconds * 1000, result.FirstTrialSeconds * 1000));
+        var at = result.Timeline;
+        Log.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "{0}: loaded and settled in {1:0} ms, first trial {2:0} ms after a worker took it up; in the run: loaded {3:0.00}-{4:0.00} s, first trial {5:0.00} s, done {6:0.00} s",
+            scene,
+            result.LoadSeconds * 1000,
+            result.FirstTrialSeconds * 1000,
+            at.LoadStarted,
+            at.Loaded,
+            at.FirstTrial,
+            at.Finished));
         ShotSolve.Save(root, result);
         var table = result.Settings.AssetPath ?? "";
         var chart = Path.ChangeExtension(table, ".chart.png");

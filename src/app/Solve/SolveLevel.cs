@@ -20,12 +20,13 @@ public sealed class SolveLevel
     private long _firstTrial;
     private long _finished;
 
-    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long loadStarted, long loaded)
+    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long runStarted, long loadStarted, long loaded)
     {
         Order = order;
         Scene = scene;
         Blueprint = blueprint;
         Fingerprint = fingerprint;
+        RunStarted = runStarted;
         LoadStarted = loadStarted;
         Loaded = loaded;
         var ladder = HeadingSearch.Ladder(blueprint.Settings);
@@ -53,6 +54,8 @@ public sealed class SolveLevel
 
     public float[] Impulses { get; }
 
+    public long RunStarted { get; }
+
     public long LoadStarted { get; }
 
     public long Loaded { get; }
@@ -79,8 +82,8 @@ public sealed class SolveLevel
         Interlocked.Add(ref _searchTicks, Stopwatch.GetTimestamp() - started);
     }
 
-    /// <summary>A heading's search settled: its impulse goes into the table at its own step.</summary>
-    public void Solved(HeadingSearch heading)
+    /// <summary>A heading's search settled: its impulse goes into the table at its own step; true if it was the level's last.</summary>
+    public bool Solved(HeadingSearch heading)
     {
         Impulses[heading.Step] = heading.Result;
         if (ImpulseSearch.IsWin(heading.Result))
@@ -88,10 +91,13 @@ public sealed class SolveLevel
             Interlocked.Increment(ref _wins);
         }
 
-        if (Interlocked.Increment(ref _done) == Headings.Count)
+        if (Interlocked.Increment(ref _done) != Headings.Count)
         {
-            Interlocked.Exchange(ref _finished, Stopwatch.GetTimestamp());
+            return false;
         }
+
+        Interlocked.Exchange(ref _finished, Stopwatch.GetTimestamp());
+        return true;
     }
 
     public void Fail(Exception error)
@@ -116,6 +122,7 @@ public sealed class SolveLevel
         SearchSeconds = (double)Interlocked.Read(ref _searchTicks) / Stopwatch.Frequency,
         LoadSeconds = Seconds(LoadStarted, Loaded),
         FirstTrialSeconds = _firstTrial == 0 ? 0 : Seconds(Math.Max(Loaded, _firstTake), _firstTrial),
+        Timeline = new SolveTimeline(Seconds(RunStarted, LoadStarted), Seconds(RunStarted, Loaded), _firstTrial == 0 ? 0 : Seconds(RunStarted, _firstTrial), Seconds(RunStarted, Interlocked.Read(ref _finished))),
     };
 
     private static double Seconds(long from, long to) => to <= from ? 0 : (double)(to - from) / Stopwatch.Frequency;

@@ -3,25 +3,42 @@ using Tarnwick.Solver;
 namespace Tarnwick.App.Solve;
 
 /// <summary>
-/// The workers of one solve run and the one queue they share: each level's headings in level and heading order.
-/// A worker stays with its heading while it climbs; when the queue is empty it joins the heading with the fewest
-/// trials running and tries its next impulse beside the others (no result changes: see <see cref="HeadingSearch"/>).
-/// Workers start as work arrives, once each and never more than there are headings.
+/// The workers of one solve run and the one queue they share: each loaded level's headings in level and heading
+/// order. A worker stays with its heading while it climbs; when the queue is empty it loads the next level not yet
+/// loaded, and once all are, it joins the heading with the fewest trials running and tries its next impulse beside
+/// the others (no result changes: see <see cref="HeadingSearch"/>). Workers start as work arrives, once each and
+/// never more than there are headings.
 /// </summary>
 public sealed class SolvePool : IDisposable
 {
-    private readonly object _lock = new();
-    private readonly int _jobs;
-    private readonly Queue<(SolveLevel Level, HeadingSearch Heading)> _queue = new();
-    private readonly List<(SolveLevel Level, HeadingSearch Heading)> _active = [];
-    private readonly List<Thread> _threads = [];
-    private readonly List<SolveLevel> _levels = [];
-    private int _queued;
-    private bool _complete;
+    /// <summary>
+    /// Loads that run at once, this thread's included: a load takes far more memory than a ghost world, and loads
+    /// beyond a few only wait on each other.
+    /// </summary>
+    public const int MaxLoadsAtOnce = 3;
 
-    public SolvePool(int jobs)
+    private readonly object _lock = new();
+    private readonly SemaphoreSlim _levelEnded = new(0);
+    private readonly int _jobs;
+    private readonly int _levels;
+    private readonly Action<int> _load;
+    private readonly Queue<SolveWork> _queue = new();
+    private readonly List<SolveWork> _active = [];
+    private readonly List<Thread> _threads = [];
+    private int _queued;
+    private int _nextLoad;
+    private int _loadsDone;
+    private int _loading;
+    private bool _stopping;
+
+    /// <param name="jobs">The most workers to start.</param>
+    /// <param name="levels">How many levels the run loads.</param>
+    /// <param name="load">Loads level n and hands it to <see cref="Add"/>; it runs on whichever thread claimed the load.</param>
+    public SolvePool(int jobs, int levels, Action<int> load)
     {
         _jobs = Math.Max(1, jobs);
+        _levels = levels;
+        _load = load;
     }
 
     /// <summary>Worker threads started so far.</summary>
@@ -36,17 +53,50 @@ public sealed class SolvePool : IDisposable
         }
     }
 
+    private bool AllLoaded => _loadsDone == _levels;
+
+    /// <summary>Claims the next level to load, in level order; false once every level is claimed.</summary>
+    public bool TryClaimLoad(out int order)
+    {
+        lock (_lock)
+        {
+            order = _nextLoad < _levels && !_stopping ? _nextLoad++ : -1;
+            _loading += order >= 0 ? 1 : 0;
+            return order >= 0;
+        }
+    }
+
+    /// <summary>Runs a claimed load and counts it done, whether it gave a level or not.</summary>
+    public void RunLoad(int order)
+    {
+        try
+        {
+            _load(order);
+        }
+        finally
+        {
+            lock (_lock)
+            {
+                _loadsDone++;
+                _loading--;
+                Monitor.PulseAll(_lock);
+            }
+
+            // A level that failed to load, or has nothing to try, is ready to be reported at once.
+            LevelEnded();
+        }
+    }
+
     /// <summary>Queues a loaded level's headings behind those already queued and starts workers for them.</summary>
     public void Add(SolveLevel level)
     {
         lock (_lock)
         {
-            _levels.Add(level);
             foreach (var heading in level.Headings)
             {
                 if (!heading.IsDone)
                 {
-                    _queue.Enqueue((level, heading));
+                    _queue.Enqueue(SolveWork.Trying(level, heading));
                     _queued++;
                 }
             }
@@ -63,34 +113,26 @@ public sealed class SolvePool : IDisposable
         }
     }
 
-    /// <summary>No more levels come: workers end once nothing is left to try.</summary>
-    public void Complete()
-    {
-        lock (_lock)
-        {
-            _complete = true;
-            Monitor.PulseAll(_lock);
-        }
-    }
-
     /// <summary>
-    /// The heading a worker goes on with: its own while it has untried impulses, else the next in the queue, else
-    /// the busy heading with the fewest trials running; null when the run has nothing left to try.
+    /// What a worker goes on with: its own heading while it has untried impulses, else the next queued heading, else
+    /// a level to load, else the busy heading with the fewest trials running; null when the run has nothing left.
     /// </summary>
-    public (SolveLevel Level, HeadingSearch Heading)? Next((SolveLevel Level, HeadingSearch Heading)? current)
+    /// <param name="current">The worker's last piece of work.</param>
+    /// <param name="home">The level whose ghost world the worker holds: among busy headings with as many trials running, one of it comes first.</param>
+    public SolveWork? Next(SolveWork? current, SolveLevel? home = null)
     {
-        if (current is { } mine && mine.Level.Failure == null && mine.Heading.CanClaim)
+        if (current is { Heading: { } mine, Level.Failure: null } && mine.CanClaim)
         {
-            return mine;
+            return current;
         }
 
         lock (_lock)
         {
-            while (true)
+            while (!_stopping)
             {
                 while (_queue.TryDequeue(out var item))
                 {
-                    if (item.Level.Failure == null && item.Heading.CanClaim)
+                    if (item.Level!.Failure == null && item.Heading!.CanClaim)
                     {
                         _active.Add(item);
                         item.Level.Taken();
@@ -98,15 +140,21 @@ public sealed class SolvePool : IDisposable
                     }
                 }
 
-                _active.RemoveAll(a => a.Level.Failure != null || !a.Heading.CanClaim);
-                (SolveLevel, HeadingSearch)? spare = null;
+                if (_nextLoad < _levels && _loading < MaxLoadsAtOnce)
+                {
+                    _loading++;
+                    return SolveWork.Loading(_nextLoad++);
+                }
+
+                _active.RemoveAll(a => a.Level!.Failure != null || !a.Heading!.CanClaim);
+                SolveWork? spare = null;
                 var fewest = int.MaxValue;
                 foreach (var item in _active)
                 {
-                    var running = item.Heading.Running;
-                    if (running < fewest)
+                    var score = (2 * item.Heading!.Running) + (item.Level == home ? 0 : 1);
+                    if (score < fewest)
                     {
-                        (spare, fewest) = (item, running);
+                        (spare, fewest) = (item, score);
                     }
                 }
 
@@ -115,23 +163,32 @@ public sealed class SolvePool : IDisposable
                     return spare;
                 }
 
-                if (_complete)
+                if (AllLoaded)
                 {
                     return null;
                 }
 
                 Monitor.Wait(_lock, 100);
             }
+
+            return null;
         }
     }
 
-    /// <summary>Waits for every worker to end.</summary>
+    /// <summary>A level's last heading settled, or the level failed: wakes <see cref="WaitForLevel"/>.</summary>
+    public void LevelEnded() => _levelEnded.Release();
+
+    /// <summary>Waits until a level ends or the time passes, whichever is first.</summary>
+    public void WaitForLevel(TimeSpan timeout) => _levelEnded.Wait(timeout);
+
+    /// <summary>Stops handing out work and waits for every worker to end.</summary>
     public void Dispose()
     {
-        Complete();
         Thread[] threads;
         lock (_lock)
         {
+            _stopping = true;
+            Monitor.PulseAll(_lock);
             threads = [.. _threads];
         }
 
@@ -139,5 +196,7 @@ public sealed class SolvePool : IDisposable
         {
             thread.Join();
         }
+
+        _levelEnded.Dispose();
     }
 }

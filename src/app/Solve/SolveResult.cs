@@ -27,4 +27,7 @@ public sealed record SolveResult(string Scene, BallSettings Settings, float[] Im
 
     /// <summary>From the level being loaded and a worker taking it up to its first trial (the worker's ghost world being built).</summary>
     public double FirstTrialSeconds { get; init; }
+
+    /// <summary>When, in the run, the level was loaded, first tried and finished.</summary>
+    public SolveTimeline Timeline { get; init; }
 }

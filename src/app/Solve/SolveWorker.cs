@@ -6,22 +6,29 @@ using Tarnwick.Solver;
 namespace Tarnwick.App.Solve;
 
 /// <summary>
-/// One worker of a solve run, on its own thread with a runtime of its own: it makes a ghost world per level from the
-/// level's blueprint the first time it has a trial of that level to run, keeps it for the level's other headings,
-/// and drops it once the level is finished.
+/// One worker of a solve run, on its own thread with a runtime of its own: it makes a ghost world from a level's
+/// blueprint when it has a trial of that level to run, and keeps it for the level's other headings until a trial
+/// of another level comes.
 /// </summary>
 internal sealed class SolveWorker(SolvePool pool)
 {
-    private readonly Dictionary<SolveLevel, GhostWorld> _worlds = [];
+    private GhostWorld? _world;
+    private SolveLevel? _worldLevel;
 
     public void Run()
     {
         using var host = new HeadlessHost();
-        (SolveLevel Level, HeadingSearch Heading)? current = null;
-        while (pool.Next(current) is { } work)
+        SolveWork? current = null;
+        while (pool.Next(current, _worldLevel) is { } work)
         {
             current = work;
-            var (level, heading) = work;
+            if (work is not { Level: { } level, Heading: { } heading })
+            {
+                // A level loads on a worker when nothing loaded is left to try; its runtime is the load's own.
+                pool.RunLoad(work.Load);
+                continue;
+            }
+
             try
             {
                 var world = WorldFor(level, host);
@@ -34,49 +41,39 @@ internal sealed class SolveWorker(SolvePool pool)
                 var steps = world.Trial.StepsRun;
                 var won = world.Run(heading.Step, impulse);
                 level.TrialRan(started, world.Trial.StepsRun - steps);
-                if (heading.Resolve(rung, won))
+                if (heading.Resolve(rung, won) && level.Solved(heading))
                 {
-                    level.Solved(heading);
+                    pool.LevelEnded();
                 }
             }
             catch (Exception error)
             {
                 // A level that fails on one worker fails as a whole; its table stays as it was.
                 level.Fail(error);
+                pool.LevelEnded();
             }
         }
 
-        foreach (var world in _worlds.Values)
-        {
-            world.Unload();
-        }
-
+        _world?.Unload();
         host.Step();
     }
 
     private GhostWorld WorldFor(SolveLevel level, HeadlessHost host)
     {
-        if (_worlds.TryGetValue(level, out var world))
+        if (_world is { } world && _worldLevel == level)
         {
             return world;
         }
 
-        // Worlds of finished levels go first: a worker keeps only the worlds it may still need.
-        var dropped = false;
-        foreach (var (done, old) in _worlds.Where(w => w.Key.IsFinished).ToArray())
+        // One world at a time: a world is over a megabyte, and making one again costs a millisecond or two.
+        if (_world != null)
         {
-            old.Unload();
-            _worlds.Remove(done);
-            dropped = true;
-        }
-
-        if (dropped)
-        {
+            _world.Unload();
             host.Step();
         }
 
-        world = GhostWorld.Build(level.Blueprint, PhysicsPredictionController.GhostSceneName + " " + level.Scene);
-        _worlds.Add(level, world);
-        return world;
+        _world = GhostWorld.Build(level.Blueprint, PhysicsPredictionController.GhostSceneName + " " + level.Scene);
+        _worldLevel = level;
+        return _world;
     }
 }

@@ -18,7 +18,7 @@ public sealed record GhostObject(
     Quaternion Rotation,
     Vector3 Scale,
     IReadOnlyList<GhostCollider> Colliders,
-    IReadOnlyList<VelocityTrigger> Zones,
+    IReadOnlyList<GhostZone> Zones,
     IReadOnlyList<GhostObject> Children,
     GameTriggerType Volume = GameTriggerType.None)
 {
@@ -33,7 +33,7 @@ public sealed record GhostObject(
     public static GhostObject Zone(SceneObject source)
     {
         var colliders = source.GetComponents<Collider>().Select(GhostCollider.Of).ToArray();
-        var zones = source.GetComponents<VelocityTrigger>().Where(z => z.enabled).ToArray();
+        var zones = source.GetComponents<VelocityTrigger>().Where(z => z.enabled).Select(GhostZone.Of).ToArray();
         return AtWorldPose(source, source.layer, colliders, zones);
     }
 
@@ -47,7 +47,7 @@ public sealed record GhostObject(
         return new GhostObject(source.name, source.layer, t.position, t.rotation, t.localScale, CollidersOf(source), [], ChildrenOf(source));
     }
 
-    public static GhostObject AtWorldPose(SceneObject source, int layer, IReadOnlyList<GhostCollider> colliders, IReadOnlyList<VelocityTrigger> zones)
+    public static GhostObject AtWorldPose(SceneObject source, int layer, IReadOnlyList<GhostCollider> colliders, IReadOnlyList<GhostZone> zones)
     {
         var t = source.transform;
         return new GhostObject(source.name, layer, t.position, t.rotation, t.lossyScale, colliders, zones, []);
@@ -81,7 +81,7 @@ public sealed record GhostObject(
 
         foreach (var zone in Zones)
         {
-            zone.CopyTo(made);
+            zone.AddTo(made);
         }
 
         if (Volume != GameTriggerType.None)

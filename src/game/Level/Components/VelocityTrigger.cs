@@ -85,18 +85,21 @@ public class VelocityTrigger : Behaviour
     /// Puts a zone that acts like this one on <paramref name="target"/>, for a copy of the level that must move
     /// its ball the same way (the shot solver's ghost scene). The copy keeps this zone's mode and targets.
     /// </summary>
-    public VelocityTrigger CopyTo(SceneObject target)
+    public VelocityTrigger CopyTo(SceneObject target) =>
+        AddTo(target, _copyMode, _triggerMode, _velocityMode, _changeTime, _velocity, _angularVelocity);
+
+    /// <summary>Puts a zone with these values on <paramref name="target"/>; it wakes in the mode given, whenever it wakes.</summary>
+    public static VelocityTrigger AddTo(SceneObject target, bool copyMode, TriggerMode trigger, VelocityMode velocities, float changeTime, Vector3 velocity, Vector3 angularVelocity)
     {
         var wasActive = target.activeSelf;
         target.SetActive(false);
         var copy = target.AddComponent<VelocityTrigger>();
-        // The copy wakes in the mode in force here, whenever it wakes.
-        copy._copyValues = _copyMode;
-        copy._triggerMode = _triggerMode;
-        copy._velocityMode = _velocityMode;
-        copy._changeTime = _changeTime;
-        copy._velocity = _velocity;
-        copy._angularVelocity = _angularVelocity;
+        copy._copyValues = copyMode;
+        copy._triggerMode = trigger;
+        copy._velocityMode = velocities;
+        copy._changeTime = changeTime;
+        copy._velocity = velocity;
+        copy._angularVelocity = angularVelocity;
         target.SetActive(wasActive);
         return copy;
     }
