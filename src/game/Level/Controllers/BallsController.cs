@@ -110,6 +110,12 @@ public abstract class BallsController : Controller
             ball.Reset();
         }
 
+        // A zone still blending a ball's velocity would push it off the tee again.
+        foreach (var zone in _view.transform.root.gameObject.GetComponentsInChildren<VelocityTrigger>(true))
+        {
+            zone.StopBlend();
+        }
+
         UpdateModel();
     }
 
