@@ -13,6 +13,7 @@ namespace Tarnwick.Bench.Generation;
 /// layout doesn't depend on what ran before, so every invocation does the same work.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 7)]
+[MedianColumn]
 public class HoleGenerationBenchmarks
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarnwick-bench-holes-" + Guid.NewGuid().ToString("N"));
