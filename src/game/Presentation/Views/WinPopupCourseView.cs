@@ -1,8 +1,8 @@
 using System.Globalization;
 using Platform.Content;
+using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.Mathematics;
 using Quill.Signals;
 using Tarnwick.Utils;
 
