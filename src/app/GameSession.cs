@@ -3,7 +3,10 @@ using Platform.Hosting;
 using Platform.Scenes;
 using Platform.Storage;
 using Quill.Async;
+using Quill.Hyper.Game.Services;
 using Tarnwick.App.Meta;
+using Tarnwick.App.Settings;
+using Tarnwick.Constants;
 using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
 using Tarnwick.Utils;
@@ -79,9 +82,16 @@ public sealed class GameSession
 
         // Every scene that names this file shares this one instance, so the level sees these changes.
         var settings = loader.LoadSettings<GameSettings>(GameSettingsPath);
+        var gameDefault = settings.ControlType;
+        var saved = store ?? _store();
+        var player = new PlayerSettings(new LocalDataService(saved));
         if (play.Control is { } control)
         {
             settings.ControlType = control;
+        }
+        else if (player.DefaultControl is { } chosen)
+        {
+            settings.ControlType = chosen;
         }
 
         if (play.SingleShot)
@@ -102,8 +112,9 @@ public sealed class GameSession
         director.Track(play.Select ? 0 : play.Level);
 
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
-        var meta = MetaHost.Install(loader, store ?? _store(), director.ShowSelect);
+        var meta = MetaHost.Install(loader, saved, director.ShowSelect);
         director.Card = meta.Card;
+        var screen = InstallSettings(runtime, player, director.Session, gameDefault);
         SceneOperation load;
         if (play.Select)
         {
@@ -115,7 +126,38 @@ public sealed class GameSession
             load = SceneManager.LoadSceneAsync(first);
         }
 
-        return new GameRun(load, director, picker, meta);
+        var run = new GameRun(load, director, picker, meta) { Settings = screen };
+        screen.Attach(player, director.Session, gameDefault, () => ResetProgress(run, loader, saved));
+        return run;
+    }
+
+    // The settings screen lives across loads; the sound plays at the saved volume from the first frame, and the
+    // hints the player has seen through stay done.
+    private static SettingsScreen InstallSettings(HostedRuntime runtime, PlayerSettings player, CourseSession session, ControlType gameDefault)
+    {
+        var made = SceneObject.Instantiate(runtime.Loader.LoadPrefab(SettingsScreen.PrefabPath));
+        SceneManager.DontDestroyOnLoad(made);
+        var screen = made.GetComponent<SettingsScreen>()
+            ?? throw new ContentException(SettingsScreen.PrefabPath, "$", "the prefab's root object has no SettingsScreen");
+        player.Apply(Platform.Audio.AudioSystem.Of(runtime.Runtime));
+        foreach (var done in player.HintsDone)
+        {
+            session.MarkShot(done);
+        }
+
+        session.HintDone = player.HintDone;
+        return screen;
+    }
+
+    // Progress starts afresh: its records leave the store, the meta host is made anew on the empty store, and the
+    // player is taken to the level select, whose tiles then show the fresh card. The settings stay.
+    private static void ResetProgress(GameRun run, ContentLoader loader, PreferenceStore store)
+    {
+        ProgressReset.Clear(store);
+        SceneObject.Destroy(run.Meta.gameObject);
+        run.Meta = MetaHost.Install(loader, store, run.Director.ShowSelect);
+        run.Director.Card = run.Meta.Card;
+        run.Director.ShowSelect();
     }
 
     /// <summary>
