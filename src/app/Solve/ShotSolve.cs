@@ -145,10 +145,8 @@ public sealed class ShotSolve
         using var rig = new LevelRig(_root, scene);
         var blueprint = GhostBlueprint.Capture(rig.Context.gameObject, rig.Ball);
         var fingerprint = SolveFingerprint.Of(rig.Context.gameObject, rig.Ball);
-        return new SolveLevel(order, scene, blueprint, fingerprint, _runStarted, started, Stopwatch.GetTimestamp())
-        {
-            Gems = GemSource.Read(rig.Context.gameObject, rig.Ball),
-        };
+        var gems = GemSource.Read(rig.Context.gameObject, rig.Ball);
+        return new SolveLevel(order, scene, blueprint, fingerprint, _runStarted, started, Stopwatch.GetTimestamp(), gems);
     }
 
     private static SolveTally Tally(SolveLevel?[] levels, double elapsed)

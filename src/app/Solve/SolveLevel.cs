@@ -6,11 +6,12 @@ namespace Tarnwick.App.Solve;
 
 /// <summary>
 /// One level of a solve run: its ghost blueprint, read once from the loaded level, its headings' searches and the
-/// table they fill in heading order, whichever workers solved them.
+/// table they fill in heading order, whichever workers solved them, and the gems each settled entry's shot collects.
 /// </summary>
 public sealed class SolveLevel
 {
     private readonly object _lock = new();
+    private readonly int[][] _gemCounts;
     private int _done;
     private int _wins;
     private long _trials;
@@ -20,8 +21,10 @@ public sealed class SolveLevel
     private long _firstTrial;
     private long _finished;
 
-    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long runStarted, long loadStarted, long loaded)
+    /// <param name="gems">The level's gem layouts: each settled entry is shot once more among them before the level counts as done.</param>
+    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long runStarted, long loadStarted, long loaded, GemSource? gems = null)
     {
+        Gems = gems;
         Order = order;
         Scene = scene;
         Blueprint = blueprint;
@@ -33,6 +36,7 @@ public sealed class SolveLevel
         var count = ImpulseSearch.StepCount(blueprint.Settings);
         Impulses = new float[count];
         Headings = [.. Enumerable.Range(0, count).Select(step => new HeadingSearch(step, ladder))];
+        _gemCounts = [.. (gems?.Layouts ?? []).Select(_ => new int[count])];
         if (count == 0)
         {
             _finished = loaded;
@@ -82,10 +86,18 @@ public sealed class SolveLevel
         Interlocked.Add(ref _searchTicks, Stopwatch.GetTimestamp() - started);
     }
 
-    /// <summary>A heading's search settled: its impulse goes into the table at its own step; true if it was the level's last.</summary>
-    public bool Solved(HeadingSearch heading)
+    /// <summary>
+    /// A heading's search settled: its impulse goes into the table at its own step, with the gems its entry's shot
+    /// collected per layout (see <see cref="GemWorld.Shoot"/>) when the level has gems; true if it was the level's last.
+    /// </summary>
+    public bool Solved(HeadingSearch heading, ReadOnlySpan<int> gems = default)
     {
         Impulses[heading.Step] = heading.Result;
+        for (var layout = 0; layout < _gemCounts.Length; layout++)
+        {
+            _gemCounts[layout][heading.Step] = gems[layout];
+        }
+
         if (ImpulseSearch.IsWin(heading.Result))
         {
             Interlocked.Increment(ref _wins);
@@ -111,13 +123,12 @@ public sealed class SolveLevel
     }
 
     /// <summary>The level's gem layouts, for the gem measure of its table.</summary>
-    public GemSource? Gems { get; init; }
+    public GemSource? Gems { get; }
 
     public SolveResult Result() => new(Scene, Settings, Impulses, Fingerprint, Seconds(LoadStarted, Interlocked.Read(ref _finished)))
     {
         Trials = Trials,
-        Blueprint = Blueprint,
-        Gems = Gems,
+        GemReport = Gems == null ? null : GemMeasure.Report(Gems, Headings.Count, _gemCounts),
         PhysicsSteps = Interlocked.Read(ref _steps),
         SearchSeconds = (double)Interlocked.Read(ref _searchTicks) / Stopwatch.Frequency,
         LoadSeconds = Seconds(LoadStarted, Loaded),
