@@ -12,6 +12,7 @@ public sealed class SolveLevel
 {
     private readonly object _lock = new();
     private readonly int[][] _gemCounts;
+    private readonly int[] _expected;
     private int _done;
     private int _wins;
     private long _trials;
@@ -37,6 +38,11 @@ public sealed class SolveLevel
         Impulses = new float[count];
         Headings = [.. Enumerable.Range(0, count).Select(step => new HeadingSearch(step, ladder))];
         _gemCounts = [.. (gems?.Layouts ?? []).Select(_ => new int[count])];
+
+        // The table the level was saved with tells how far each heading climbed last time: unless the course
+        // changed, this solve climbs as far, which makes the time left a measure rather than a guess.
+        var old = blueprint.Settings.Forces;
+        _expected = [.. Headings.Select(h => h.Step < old.Count ? h.RungOf(old[h.Step].magnitude) + 1 : 0)];
         if (count == 0)
         {
             _finished = loaded;
@@ -73,6 +79,48 @@ public sealed class SolveLevel
     public long Trials => Interlocked.Read(ref _trials);
 
     public bool IsFinished => Failure != null || Done == Headings.Count;
+
+    /// <summary>Shots the level took so far: its trials, and one gem shot for each heading settled when it has gems.</summary>
+    public long Shots => Trials + (Gems == null ? 0 : Done);
+
+    /// <summary>Trials the headings settled so far took, and how many headings that is.</summary>
+    public (long Trials, int Headings) SettledTrials()
+    {
+        var (trials, headings) = (0L, 0);
+        foreach (var heading in Headings)
+        {
+            if (heading.IsDone)
+            {
+                (trials, headings) = (trials + heading.Claimed, headings + 1);
+            }
+        }
+
+        return (trials, headings);
+    }
+
+    /// <summary>
+    /// Shots still to take, as far as the saved table tells: each open heading its saved climb less the trials it
+    /// ran, or <paramref name="perHeading"/> trials when the saved table has no win for it, and its gem shot.
+    /// </summary>
+    public double ShotsLeft(double perHeading)
+    {
+        if (IsFinished)
+        {
+            return 0;
+        }
+
+        var left = 0.0;
+        foreach (var heading in Headings)
+        {
+            if (!heading.IsDone)
+            {
+                var expected = _expected[heading.Step] > 0 ? _expected[heading.Step] : perHeading;
+                left += Math.Max(expected - heading.Claimed, 0) + (Gems == null ? 0 : 1);
+            }
+        }
+
+        return left;
+    }
 
     /// <summary>A worker took this level's first piece of work.</summary>
     public void Taken() => Interlocked.CompareExchange(ref _firstTake, Stopwatch.GetTimestamp(), 0);
