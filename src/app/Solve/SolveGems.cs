@@ -11,8 +11,8 @@ namespace Tarnwick.App.Solve;
 /// </summary>
 public static class SolveGems
 {
-    /// <summary>Measures a freshly solved table, in a runtime of its own on the calling thread.</summary>
-    public static GemReport? Measure(SolveResult result)
+    /// <summary>Measures a freshly solved table, in a runtime of its own on the calling thread, booted by <paramref name="boot"/>.</summary>
+    public static GemReport? Measure(SolveResult result, RuntimeBoot boot)
     {
         if (result.Blueprint == null || result.Gems == null)
         {
@@ -25,9 +25,9 @@ public static class SolveGems
             forces.Add(ImpulseSearch.ForceOf(ImpulseSearch.DirectionOf(result.Settings, step), result.Impulses[step]));
         }
 
-        using var host = new HeadlessHost();
+        using var runtime = boot.Headless();
         var report = GemMeasure.Measure(result.Blueprint, forces, result.Gems);
-        host.Step();
+        runtime.Step();
         return report;
     }
 

@@ -6,18 +6,19 @@ using Tarnwick.Solver;
 namespace Tarnwick.App.Solve;
 
 /// <summary>
-/// One worker of a solve run, on its own thread with a runtime of its own: it makes a ghost world from a level's
+/// One worker of a solve run, on its own thread with a runtime of its own, booted as every runtime of the session
+/// is: it makes a ghost world from a level's
 /// blueprint when it has a trial of that level to run, and keeps it for the level's other headings until a trial
 /// of another level comes.
 /// </summary>
-internal sealed class SolveWorker(SolvePool pool)
+internal sealed class SolveWorker(SolvePool pool, RuntimeBoot boot)
 {
     private GhostWorld? _world;
     private SolveLevel? _worldLevel;
 
     public void Run()
     {
-        using var host = new HeadlessHost();
+        using var runtime = boot.Headless();
         SolveWork? current = null;
         while (pool.Next(current, _worldLevel) is { } work)
         {
@@ -31,7 +32,7 @@ internal sealed class SolveWorker(SolvePool pool)
 
             try
             {
-                var world = WorldFor(level, host);
+                var world = WorldFor(level, runtime);
                 if (!heading.TryClaim(out var rung, out var impulse))
                 {
                     continue;
@@ -55,10 +56,10 @@ internal sealed class SolveWorker(SolvePool pool)
         }
 
         _world?.Unload();
-        host.Step();
+        runtime.Step();
     }
 
-    private GhostWorld WorldFor(SolveLevel level, HeadlessHost host)
+    private GhostWorld WorldFor(SolveLevel level, HostedRuntime runtime)
     {
         if (_world is { } world && _worldLevel == level)
         {
@@ -69,7 +70,7 @@ internal sealed class SolveWorker(SolvePool pool)
         if (_world != null)
         {
             _world.Unload();
-            host.Step();
+            runtime.Step();
         }
 
         _world = GhostWorld.Build(level.Blueprint, PhysicsPredictionController.GhostSceneName + " " + level.Scene);
