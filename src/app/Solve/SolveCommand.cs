@@ -185,7 +185,7 @@ public static class SolveCommand
         ShotSolve.Save(session, result);
         var table = result.Settings.AssetPath ?? "";
         var chart = Path.ChangeExtension(table, ".chart.png");
-        var gems = SolveGems.Measure(result, session.Boot);
+        var gems = result.GemReport;
         if (gems != null)
         {
             SolveGems.Print(scene, gems, result.Settings, output);
