@@ -107,14 +107,17 @@ public sealed class GameSession
         picker.Attach(course);
         picker.ShowLevel(play.Select ? 1 : play.Level);
 
+        // What the run remembers across levels; every level's context hands it to its controllers.
+        var session = CourseSession.Of(runtime.Runtime);
+
         // The director takes the win popup's course buttons and the select screen's from here on.
-        var director = new CourseDirector(course, picker, CourseSession.Of(runtime.Runtime));
+        var director = new CourseDirector(course, picker, session);
         director.Track(play.Select ? 0 : play.Level);
 
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
-        var meta = MetaHost.Install(loader, saved, director.ShowSelect);
+        var meta = MetaHost.Install(loader, saved, director.ShowSelect, session);
         director.Card = meta.Card;
-        var screen = InstallSettings(runtime, player, director.Session, gameDefault);
+        var screen = InstallSettings(runtime, player, session, gameDefault);
         SceneOperation load;
         if (play.Select)
         {
@@ -126,9 +129,9 @@ public sealed class GameSession
             load = SceneManager.LoadSceneAsync(first);
         }
 
-        var run = new GameRun(load, director, picker, meta) { Settings = screen };
-        screen.Attach(player, director.Session, gameDefault, () => ResetProgress(run, loader, saved));
-        return run;
+        var game = new GameRun(load, director, picker, meta) { Settings = screen };
+        screen.Attach(player, session, gameDefault, () => ResetProgress(game, loader, saved));
+        return game;
     }
 
     // The settings screen lives across loads; the sound plays at the saved volume from the first frame, and the
@@ -155,7 +158,7 @@ public sealed class GameSession
     {
         ProgressReset.Clear(store);
         SceneObject.Destroy(run.Meta.gameObject);
-        run.Meta = MetaHost.Install(loader, store, run.Director.ShowSelect);
+        run.Meta = MetaHost.Install(loader, store, run.Director.ShowSelect, run.Director.Session);
         run.Director.Card = run.Meta.Card;
         run.Director.ShowSelect();
     }
