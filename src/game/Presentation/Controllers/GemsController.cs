@@ -15,15 +15,13 @@ public class GemsController : Controller
 {
     private readonly GemsView _view;
     private readonly LevelModel _model;
-    private readonly CourseSession _session;
     private List<GemView> _collectedGems = [];
     private int _positionsIndex;
 
-    public GemsController(GemsView view, LevelModel model, CourseSession session)
+    public GemsController(GemsView view, LevelModel model)
     {
         _view = view;
         _model = model;
-        _session = session;
     }
 
     public IReadOnlyList<GemView> CollectedGems => _collectedGems;
@@ -33,7 +31,8 @@ public class GemsController : Controller
     protected override void OnInitialized()
     {
         // A level comes back on the layout its last visit moved on to, so replaying from the select screen continues the cycle.
-        if (_session.StartLayout is { } start && _view.gameObject.scene is { } scene)
+        // Contexts made in code may bind no course session; the runtime's own is the run's.
+        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).StartLayout is { } start && _view.gameObject.scene is { } scene)
         {
             _positionsIndex = start(scene.name);
         }
