@@ -560,7 +560,8 @@ def win_popup():
         }),
         comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
                                     "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount",
-                                    "_strokesCaption": "./Container/Panel/Strokes/Caption", "_newBestText": "./Container/Panel/NewBest"}),
+                                    "_strokesCaption": "./Container/Panel/Strokes/Caption", "_newBestText": "./Container/Panel/NewBest",
+                                    "_stars": [f"./Container/Panel/Stars/Star{i}" for i in range(3)], "_starOn": "#FF2BD6", "_starOff": "#CCD6E5"}),
         audio.source(),
     ], [
         obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0}), audio.fanfare("WinPopup")], [
@@ -568,7 +569,7 @@ def win_popup():
             image("Rays", "rays", colour("#FFF4C2", 0.9), raycast=False, position=(0, 330), size=(1250, 1250)),
             image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 1100), children=[
                 label("Title", "Well done!", 84, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -95), size=(760, 120)),
-                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 200), size=(300, 300)),
+                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 180), size=(260, 260)),
                 obj("Gems", [rect(position=(-175, -60), size=(340, 130))], [
                     image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(70, 0), size=(110, 110)),
                     label("Amount", "0/3", 80, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-150, 0)),
@@ -578,6 +579,10 @@ def win_popup():
                     label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
                 ]),
                 label("NewBest", "", 46, "#E8590C", position=(0, -152), size=(760, 52), active=False),
+                # The level's stars: its best gems in a won try, this one's included.
+                obj("Stars", [rect(position=(0, 355), size=(300, 70))], [
+                    image(f"Star{i}", "sparkle", "#CCD6E5", raycast=False, position=((i - 1) * 90, 0), size=(70, 70)) for i in range(3)
+                ]),
                 # Replays this level with its next gem layout.
                 image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
                       extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Replay", 58)]),
