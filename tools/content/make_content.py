@@ -768,7 +768,8 @@ def level_select():
                              label("Number", "1", 104, "#2B3A4A", anchor_min=(0, 0.54), anchor_max=(1, 1), size=(0, 0)),
                              label("Name", "", 34, "#4A5968", anchor_min=(0, 0.37), anchor_max=(1, 0.55), size=(-20, 0)),
                              stars,
-                             label("Best", "", 28, "#6B7A8A", anchor_min=(0, 0.11), anchor_max=(1, 0.24), size=(-20, 0)),
+                             # Low enough that the stars above stay clear of it.
+                             label("Best", "", 28, "#6B7A8A", anchor_min=(0, 0.07), anchor_max=(1, 0.20), size=(-20, 0)),
                              image("Won", "disc", "#4CC35A", raycast=False, active=False, anchor_min=(1, 1), position=(-45, -45), size=(74, 74),
                                    children=[label("Mark", "\u2713", 52, "#FFFFFF")]),
                          ])
@@ -841,7 +842,7 @@ def course_complete():
             comp("RectTransform"),
             comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
             comp("CourseCompleteScreen", {"_course": settings("course"), "_list": "./Panel/List", "_lineTemplate": "./Panel/List/Line",
-                                          "_levelsText": "./Panel/Levels", "_gemsText": "./Panel/Gems", "_strokesText": "./Panel/Strokes",
+                                          "_titleText": "./Title", "_levelsText": "./Panel/Levels", "_gemsText": "./Panel/Gems", "_strokesText": "./Panel/Strokes",
                                           "_allLevelsButton": "./Panel/AllLevels", "_lineHeight": 66}),
         ], [
             image("Lawn", "white", "#3FB257", raycast=False, anchor_min=(0, 0), anchor_max=(1, 0.22), size=(0, 0)),
