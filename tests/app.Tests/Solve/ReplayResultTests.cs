@@ -45,6 +45,7 @@ public sealed class ReplayResultTests
         Assert.True(result.AllLand);
         Assert.Equal([0], result.Robust);
         Assert.Equal("level: 1 of 2 entries land with all four neighbours (heading ±0.1°, impulse ±0.5%) (50%)", result.RobustVerdict);
+        Assert.Equal("level: neighbours that miss: impulse +0.5% 1 (stopped 1)", result.NeighbourMisses);
     }
 
     private static ReplayShot Shot(string text)
