@@ -184,7 +184,7 @@ public static class SolveCommand
         ShotSolve.Save(root, result);
         var table = result.Settings.AssetPath ?? "";
         var chart = Path.ChangeExtension(table, ".chart.png");
-        var gems = SolveGems.Measure(result);
+        var gems = result.GemReport;
         if (gems != null)
         {
             SolveGems.Print(scene, gems, result.Settings, output);
