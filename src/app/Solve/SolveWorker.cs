@@ -6,12 +6,13 @@ using Tarnwick.Solver;
 namespace Tarnwick.App.Solve;
 
 /// <summary>
-/// One worker of a solve run, on its own thread with a runtime of its own: it makes a ghost world from a level's
+/// One worker of a solve run, on its own thread with a runtime of its own, booted as every runtime of the session
+/// is: it makes a ghost world from a level's
 /// blueprint when it has a trial of that level to run, and keeps it for the level's other headings until a trial
 /// of another level comes. The worker that settles a heading also shoots its entry among the level's gems, in a
 /// gem world it keeps beside the ghost world, so the gem measure spreads over the pool with the search.
 /// </summary>
-internal sealed class SolveWorker(SolvePool pool)
+internal sealed class SolveWorker(SolvePool pool, RuntimeBoot boot)
 {
     private GhostWorld? _world;
     private GemWorld? _gemWorld;
@@ -20,7 +21,7 @@ internal sealed class SolveWorker(SolvePool pool)
 
     public void Run()
     {
-        using var host = new HeadlessHost();
+        using var runtime = boot.Headless();
         SolveWork? current = null;
         while (pool.Next(current, _worldLevel) is { } work)
         {
@@ -34,7 +35,7 @@ internal sealed class SolveWorker(SolvePool pool)
 
             try
             {
-                var world = WorldFor(level, host);
+                var world = WorldFor(level, runtime);
                 if (!heading.TryClaim(out var rung, out var impulse))
                 {
                     continue;
@@ -57,7 +58,7 @@ internal sealed class SolveWorker(SolvePool pool)
             }
         }
 
-        Unload(host);
+        Unload(runtime);
     }
 
     // The gems the settled heading's entry collects, per layout; none for a level without gems.
@@ -78,7 +79,7 @@ internal sealed class SolveWorker(SolvePool pool)
         return _gems;
     }
 
-    private GhostWorld WorldFor(SolveLevel level, HeadlessHost host)
+    private GhostWorld WorldFor(SolveLevel level, HostedRuntime runtime)
     {
         if (_world is { } world && _worldLevel == level)
         {
@@ -86,13 +87,13 @@ internal sealed class SolveWorker(SolvePool pool)
         }
 
         // One level's worlds at a time: a world is over a megabyte, and making one again costs a millisecond or two.
-        Unload(host);
+        Unload(runtime);
         _world = GhostWorld.Build(level.Blueprint, PhysicsPredictionController.GhostSceneName + " " + level.Scene);
         _worldLevel = level;
         return _world;
     }
 
-    private void Unload(HeadlessHost host)
+    private void Unload(HostedRuntime runtime)
     {
         if (_world == null && _gemWorld == null)
         {
@@ -102,6 +103,6 @@ internal sealed class SolveWorker(SolvePool pool)
         _world?.Unload();
         _gemWorld?.Unload();
         (_world, _gemWorld, _worldLevel) = (null, null, null);
-        host.Step();
+        runtime.Step();
     }
 }
