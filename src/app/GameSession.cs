@@ -4,6 +4,7 @@ using Platform.Scenes;
 using Platform.Storage;
 using Quill.Async;
 using Quill.Hyper.Game.Services;
+using Tarnwick.App.Generate;
 using Tarnwick.App.Meta;
 using Tarnwick.App.Settings;
 using Tarnwick.Constants;
@@ -42,6 +43,15 @@ public sealed class GameSession
 
     /// <summary>How this session's runtimes are put together; a verb may add to it (<see cref="RuntimeBoot.With"/>).</summary>
     public RuntimeBoot Boot { get; }
+
+    /// <summary>The folder the hole of the day is kept in; the user's config folder by default.</summary>
+    public string DailyCache { get; init; } = DailyHole.DefaultCacheRoot;
+
+    /// <summary>The day whose hole the select screen offers: today, where the player is.</summary>
+    public Func<DateOnly> Today { get; init; } = () => DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>The boot of the game a player gets: the session's, with the hole of the day's folder over the content.</summary>
+    public RuntimeBoot GameBoot => Root.Overlay == null ? Boot.Over(Root.WithOverlay(DailyCache)) : Boot;
 
     /// <summary>The course, read and checked on first use.</summary>
     /// <exception cref="ContentException">The course file is bad or names a scene that can't be read.</exception>
@@ -116,7 +126,10 @@ public sealed class GameSession
 
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
         var meta = MetaHost.Install(loader, saved, director.ShowSelect, session);
-        director.Card = meta.Card;
+        HearDailies(meta, course);
+
+        // The hole of the day is proven beside the game: a core is left for the frames, so the screen stays alive.
+        director.Daily = new HoleOfTheDay(new DailyHole(Root, DailyCache, Environment.ProcessorCount - 1), Today());
         var screen = InstallSettings(runtime, player, session, gameDefault);
         SceneOperation load;
         if (play.Select)
@@ -160,8 +173,13 @@ public sealed class GameSession
         SceneObject.Destroy(run.Meta.gameObject);
         run.Meta = MetaHost.Install(loader, store, run.Director.ShowSelect, run.Director.Session);
         run.Director.Card = run.Meta.Card;
+        HearDailies(run.Meta, run.Director.Course);
         run.Director.ShowSelect();
     }
+
+    // A scene that isn't one of the course's levels is a hole of the day; the reporter files its play under its date.
+    private static void HearDailies(MetaHost meta, CourseCatalog course) =>
+        meta.Reporter.DailyDateOf = scene => course.NumberOf(scene) == 0 ? DailyHole.DateOf(scene) : null;
 
     /// <summary>
     /// One level without a window, in development mode (its shot solver in the tree), started and with its ball
