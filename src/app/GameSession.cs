@@ -126,6 +126,7 @@ public sealed class GameSession
 
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
         var meta = MetaHost.Install(loader, saved, director.ShowSelect, session);
+        director.Card = meta.Card;
         HearDailies(meta, course);
 
         // The hole of the day is proven beside the game: a core is left for the frames, so the screen stays alive.
