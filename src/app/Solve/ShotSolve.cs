@@ -15,14 +15,20 @@ namespace Tarnwick.App.Solve;
 public sealed class ShotSolve
 {
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
-    private readonly ContentRoot _root;
+    private readonly GameSession _session;
     private readonly IReadOnlyList<string> _scenes;
     private long _runStarted;
 
-    public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
+    /// <param name="session">Boots the levels that are solved and the workers' runtimes.</param>
+    public ShotSolve(GameSession session, IReadOnlyList<string> scenes)
     {
-        _root = root;
+        _session = session;
         _scenes = scenes;
+    }
+
+    public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
+        : this(new GameSession(root), scenes)
+    {
     }
 
     public ShotSolve(ContentRoot root, string scene)
@@ -74,7 +80,7 @@ public sealed class ShotSolve
                     failures[order] = error;
                 }
             }
-        });
+        }, _session.Boot);
 
         void Progress()
         {
@@ -134,7 +140,10 @@ public sealed class ShotSolve
     }
 
     /// <summary>Puts a result into the ball's settings file: the table, in heading order, and its fingerprint.</summary>
-    public static void Save(ContentRoot root, SolveResult result) => new GameSession(root).SaveTable(
+    public static void Save(ContentRoot root, SolveResult result) => Save(new GameSession(root), result);
+
+    /// <summary>Puts a result into the ball's settings file under the session's content.</summary>
+    public static void Save(GameSession session, SolveResult result) => session.SaveTable(
         result.Settings.AssetPath ?? throw new InvalidOperationException($"{result.Scene}: the ball's settings weren't read from a file."),
         result.Impulses,
         result.Fingerprint);
@@ -142,7 +151,7 @@ public sealed class ShotSolve
     private SolveLevel Load(int order, string scene)
     {
         var started = Stopwatch.GetTimestamp();
-        using var rig = new LevelRig(_root, scene);
+        using var rig = _session.BootLevel(scene);
         var blueprint = GhostBlueprint.Capture(rig.Context.gameObject, rig.Ball);
         var fingerprint = SolveFingerprint.Of(rig.Context.gameObject, rig.Ball);
         var gems = GemSource.Read(rig.Context.gameObject, rig.Ball);

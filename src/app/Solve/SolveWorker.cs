@@ -6,12 +6,12 @@ using Tarnwick.Solver;
 namespace Tarnwick.App.Solve;
 
 /// <summary>
-/// One worker of a solve run, on its own thread with a runtime of its own: it makes a ghost world from a level's
-/// blueprint when it has a trial of that level to run, and keeps it for the level's other headings until a trial
-/// of another level comes. The world holds the level's gems as trigger volumes, which the solver never sees, so a
-/// winning trial also tells which gems its table entry collects.
+/// One worker of a solve run, on its own thread with a runtime of its own, booted as every runtime of the session
+/// is: it makes a ghost world from a level's blueprint when it has a trial of that level to run, and keeps it for
+/// the level's other headings until a trial of another level comes. The world holds the level's gems as trigger
+/// volumes, which the solver never sees, so a winning trial also tells which gems its table entry collects.
 /// </summary>
-internal sealed class SolveWorker(SolvePool pool)
+internal sealed class SolveWorker(SolvePool pool, RuntimeBoot boot)
 {
     private GhostWorld? _world;
     private GemProbeSet? _gems;
@@ -20,7 +20,7 @@ internal sealed class SolveWorker(SolvePool pool)
 
     public void Run()
     {
-        using var host = new HeadlessHost();
+        using var runtime = boot.Headless();
         SolveWork? current = null;
         while (pool.Next(current, _worldLevel) is { } work)
         {
@@ -34,7 +34,7 @@ internal sealed class SolveWorker(SolvePool pool)
 
             try
             {
-                var world = WorldFor(level, host);
+                var world = WorldFor(level, runtime);
                 if (!heading.TryClaim(out var rung, out var impulse))
                 {
                     continue;
@@ -67,11 +67,11 @@ internal sealed class SolveWorker(SolvePool pool)
         if (_world != null)
         {
             _world.Unload();
-            host.Step();
+            runtime.Step();
         }
     }
 
-    private GhostWorld WorldFor(SolveLevel level, HeadlessHost host)
+    private GhostWorld WorldFor(SolveLevel level, HostedRuntime runtime)
     {
         if (_world is { } world && _worldLevel == level)
         {
@@ -82,7 +82,7 @@ internal sealed class SolveWorker(SolvePool pool)
         if (_world != null)
         {
             _world.Unload();
-            host.Step();
+            runtime.Step();
         }
 
         _world = GhostWorld.Build(level.Blueprint, PhysicsPredictionController.GhostSceneName + " " + level.Scene);
