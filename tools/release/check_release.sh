@@ -75,15 +75,18 @@ shot() {
     eval "$(xdotool getwindowgeometry --shell "$window")"
     # The ball rests at the middle, about three quarters down the portrait window.
     local x=$((X + WIDTH / 2)) y=$((Y + HEIGHT * 765 / 1000))
-    sleep 1
-    xdotool mousemove "$x" "$y" sleep 0.3 mousedown 1 sleep 0.2
-    for step in 1 2 3 4 5 6 7 8 9 10; do
-        xdotool mousemove "$x" $((y + step * 15)) sleep 0.05
-    done
-    xdotool sleep 0.5 mouseup 1
-    for _ in $(seq 1 60); do
-        [ -s "$store" ] && grep -q "[A-Za-z]" "$store" && break
-        sleep 0.25
+    # A slow machine may still be starting the level at the first press: up to three tries, the ball at rest each time.
+    for _ in 1 2 3; do
+        sleep 1
+        xdotool mousemove "$x" "$y" sleep 0.3 mousedown 1 sleep 0.2
+        for step in 1 2 3 4 5 6 7 8 9 10; do
+            xdotool mousemove "$x" $((y + step * 15)) sleep 0.05
+        done
+        xdotool sleep 0.5 mouseup 1
+        for _ in $(seq 1 40); do
+            [ -s "$store" ] && break 2
+            sleep 0.25
+        done
     done
     sleep 1
     kill "$pid" 2>/dev/null
