@@ -715,8 +715,8 @@ def settings_assets():
         "_maxPullAngleOffset": 5,
         "_minFocusAlphaDistance": 0.18,
         # A release within a fingertip of the circle arms the shot: 12 px at the default window on every level.
-        "_minFocusDistance": 0.07,
-        "_maxFocusDistance": 0.12,
+        "_minFocusDistance": 0.1,
+        "_maxFocusDistance": 0.14,
         "_focusDistance": 0.28,
         "_maxFocusAlphaDistance": 0.22,
         "_maxFocusAlpha": 0.8,
