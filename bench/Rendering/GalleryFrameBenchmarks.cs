@@ -29,7 +29,7 @@ public class GalleryFrameBenchmarks
     {
         _window = new WindowHost(new WindowOptions { Hidden = true, TargetFps = 0 });
         GalleryScene.Load(_window.Runtime);
-        _window.Run(10);
+        _window.Step(10);
     }
 
     [Benchmark]

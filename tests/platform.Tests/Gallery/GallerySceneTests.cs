@@ -56,7 +56,7 @@ public sealed class GallerySceneTests
     {
         using var host = TestWindow.Open();
         GalleryScene.Load(host.Runtime);
-        host.Run(20);
+        host.Step(20);
         Assert.Equal(0, AllocatedPerFrame(host.Step));
     }
 }
