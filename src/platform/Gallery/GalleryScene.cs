@@ -1,6 +1,5 @@
 using Platform.Content;
 
-
 namespace Platform.Gallery;
 
 /// <summary>
