@@ -7,7 +7,7 @@ namespace Platform.Storage;
 /// Text values by key, kept in memory and stored in one JSON file (by default <c>preferences.json</c> in the
 /// user's config folder). Every change is saved at once, and every save replaces the file atomically.
 /// A value that isn't a text is kept aside as its JSON under its key with <see cref="UnreadableSuffix"/>; a file
-/// that can't be read keeps the entries read before the fault, is moved aside with a warning, and the rest starts empty.
+/// that can't be read is moved aside with a warning, the entries read before its fault are written back at once, and the rest starts empty.
 /// Two stores on one file (two games running at once) don't undo each other: a save takes the file's lock,
 /// reads what is on disk and writes it back with this store's own changes on top.
 /// </summary>
@@ -39,9 +39,20 @@ public sealed class PreferenceStore
     public PreferenceStore(string? filePath = null)
     {
         FilePath = Path.GetFullPath(filePath ?? DefaultPath);
-        foreach (var (key, value) in ReadFile(warnPerEntry: true))
+        foreach (var (key, value) in ReadFile(warnPerEntry: true, out var setAside))
         {
             _values[key] = value;
+            if (setAside)
+            {
+                _pending[key] = value;
+            }
+        }
+
+        // The entries read before a fault live in the file set aside alone: they go back into the store at once,
+        // or the next save (or the next start) would lose them.
+        if (_pending.Count > 0)
+        {
+            Save();
         }
     }
 
@@ -137,7 +148,7 @@ public sealed class PreferenceStore
             {
                 using var fileLock = TakeFileLock();
                 RemoveLeftTemporaries();
-                var merged = ReadFile(warnPerEntry: false);
+                var merged = ReadFile(warnPerEntry: false, out _);
                 Dictionary<string, string?> saved;
                 bool cleared;
                 byte[] bytes;
@@ -262,16 +273,20 @@ public sealed class PreferenceStore
         return buffer.ToArray();
     }
 
-    /// <summary>The entries of the file as it is now; a file that can't be read is moved aside with a warning.</summary>
-    private Dictionary<string, string> ReadFile(bool warnPerEntry)
+    /// <summary>
+    /// The entries of the file as it is now; a file that can't be read is moved aside with a warning
+    /// (<paramref name="setAside"/>), and the entries read before its fault are returned.
+    /// </summary>
+    private Dictionary<string, string> ReadFile(bool warnPerEntry, out bool setAside)
     {
+        setAside = false;
         var entries = new Dictionary<string, string>(StringComparer.Ordinal);
         byte[] bytes;
         try
         {
             if (Directory.Exists(FilePath))
             {
-                SetAside("it is a folder", 0, folder: true);
+                setAside = SetAside("it is a folder", 0, folder: true);
                 return entries;
             }
 
@@ -283,7 +298,7 @@ public sealed class PreferenceStore
             var refusal = Refusal(FilePath);
             if (refusal != null)
             {
-                SetAside(refusal, 0);
+                setAside = SetAside(refusal, 0);
                 return entries;
             }
 
@@ -291,7 +306,7 @@ public sealed class PreferenceStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            SetAside(exception.Message, 0);
+            setAside = SetAside(exception.Message, 0);
             return entries;
         }
 
@@ -310,7 +325,7 @@ public sealed class PreferenceStore
         catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             // Invalid UTF-8 or an escaped lone surrogate parses, but its text can't be read: broken like the rest.
-            SetAside(exception.Message, entries.Count);
+            setAside = SetAside(exception.Message, entries.Count);
         }
 
         if (warnPerEntry)
@@ -408,8 +423,8 @@ public sealed class PreferenceStore
         return buffer.AsSpan(0, filled).ToArray();
     }
 
-    /// <summary>Keeps the unreadable file for inspection under a new name, so the next save can't destroy it.</summary>
-    private void SetAside(string reason, int kept, bool folder = false)
+    /// <summary>Keeps the unreadable file for inspection under a new name, so the next save can't destroy it; false if it couldn't be moved.</summary>
+    private bool SetAside(string reason, int kept, bool folder = false)
     {
         var aside = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
         try
@@ -424,10 +439,12 @@ public sealed class PreferenceStore
             }
 
             Log.Warning("Preferences file '{0}' couldn't be read ({1}); moved it to '{2}' and kept the {3} entries read before the fault.", FilePath, reason, aside, kept);
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Preferences file '{0}' couldn't be read ({1}) nor moved aside ({2}); kept the {3} entries read before the fault.", FilePath, reason, exception.Message, kept);
+            return false;
         }
     }
 }
