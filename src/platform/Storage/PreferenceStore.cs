@@ -295,14 +295,14 @@ public sealed class PreferenceStore
                 return entries;
             }
 
-            var refusal = Refusal(FilePath);
+            var refusal = RegularFile.Refusal(FilePath, MaxFileBytes);
             if (refusal != null)
             {
                 setAside = SetAside(refusal, 0);
                 return entries;
             }
 
-            bytes = ReadBounded(FilePath);
+            bytes = RegularFile.ReadAllBytes(FilePath, MaxFileBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -376,51 +376,6 @@ public sealed class PreferenceStore
         {
             throw new FormatException("the file holds more than one JSON object");
         }
-    }
-
-    /// <summary>
-    /// Why the file must not be opened, or none. A FIFO would block the open and a device never ends; like any
-    /// file that isn't regular they report no length, and an empty file holds no store either.
-    /// </summary>
-    private static string? Refusal(string path)
-    {
-        FileSystemInfo target = new FileInfo(path);
-        if (target.LinkTarget != null)
-        {
-            target = target.ResolveLinkTarget(returnFinalTarget: true) ?? target;
-            if (!target.Exists || target is not FileInfo)
-            {
-                return "it links to no regular file";
-            }
-        }
-
-        var length = ((FileInfo)target).Length;
-        if (length == 0)
-        {
-            return "it is empty or not a regular file";
-        }
-
-        return length > MaxFileBytes ? $"it holds {length} bytes, more than the {MaxFileBytes} a store may" : null;
-    }
-
-    /// <summary>Reads at most <see cref="MaxFileBytes"/>; a file that grows past them meanwhile is refused.</summary>
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
-        var filled = 0;
-        int read;
-        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0)
-        {
-            filled += read;
-        }
-
-        if (filled > MaxFileBytes)
-        {
-            throw new IOException($"it holds more than the {MaxFileBytes} bytes a store may");
-        }
-
-        return buffer.AsSpan(0, filled).ToArray();
     }
 
     /// <summary>Keeps the unreadable file for inspection under a new name, so the next save can't destroy it; false if it couldn't be moved.</summary>
