@@ -69,14 +69,14 @@ public class LevelFrameBenchmarks
     private void Headless(bool rolling)
     {
         _headless = new HeadlessHost();
-        _rig = new ShippedLevelRig(_headless.Runtime, _headless.Step);
+        _rig = new ShippedLevelRig(_headless);
         Warm(rolling);
     }
 
     private void Window(bool rolling)
     {
         _window = new WindowHost(new WindowOptions { Hidden = true, TargetFps = 0 });
-        _rig = new ShippedLevelRig(_window.Runtime, _window.Step);
+        _rig = new ShippedLevelRig(_window);
         Warm(rolling);
     }
 

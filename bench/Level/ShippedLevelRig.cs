@@ -30,14 +30,16 @@ internal sealed class ShippedLevelRig
     private const float CircleRadius = 0.15f;
     private const float RollSpeed = 1f;
 
-    private readonly Action _step;
+    private readonly IGameHost _host;
     private readonly ScriptedInputSource _pointer;
     private readonly GameSettings _settings;
 
+    /// <param name="host">The host the benchmark steps: a headless one, or a window drawn into.</param>
     /// <param name="development">Loads the level in development mode, with the shot solver in its tree.</param>
-    public ShippedLevelRig(Platform.Scenes.GameRuntime engine, Action step, bool development = false)
+    public ShippedLevelRig(IGameHost host, bool development = false)
     {
-        _step = step;
+        _host = host;
+        var engine = host.Runtime;
 
         // A failure inside the level must stop the benchmark, not leave it timing a broken level.
         engine.RethrowExceptions = true;
@@ -47,8 +49,8 @@ internal sealed class ShippedLevelRig
         _pointer = PresentationSystems.InstallHeadless(engine);
 
         // Booted as the game boots a runtime; in development mode as the solver's levels are.
-        var boot = new RuntimeBoot(ContentRoot.Find(), RegisterContent);
-        var loader = (development ? boot.With(_ => AwaiterCoroutineer.Install(), DevelopmentMode.Install) : boot).Fill(engine);
+        var session = BenchBoot.Session;
+        var loader = (development ? session.LevelBoot : session.Boot).Fill(engine);
         _settings = loader.LoadSettings<GameSettings>("settings/game.json");
         _settings.ControlType = ControlType.PullRelease;
         var load = SceneManager.LoadSceneAsync(Scene);
@@ -69,12 +71,6 @@ internal sealed class ShippedLevelRig
 
     public SceneObject Root { get; }
 
-    private static void RegisterContent()
-    {
-        PlatformContent.Register();
-        ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
-    }
-
     public LevelModel Model { get; }
 
     public BallView Ball { get; }
@@ -88,7 +84,7 @@ internal sealed class ShippedLevelRig
     {
         for (var i = 0; i < frames; i++)
         {
-            _step();
+            _host.Step();
         }
     }
 
@@ -97,7 +93,7 @@ internal sealed class ShippedLevelRig
     {
         for (var i = 0; i < 300 && !Ball.Rigidbody.IsSleeping(); i++)
         {
-            _step();
+            _host.Step();
         }
 
         if (!Ball.Rigidbody.IsSleeping())

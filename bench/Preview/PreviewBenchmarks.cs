@@ -18,24 +18,22 @@ namespace Tarnwick.Bench.Preview;
 [Config(typeof(SteadyConfig))]
 public class PreviewBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private HostedRuntime _hosted = null!;
+    private IGameHost _host = null!;
     private Platform.Input.ScriptedInputSource _input = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         Log.SetSinks(new WarningsOnlyLogSink());
-        _host = new HeadlessHost();
-        _host.Runtime.RethrowExceptions = true;
-        PlatformContent.Register();
-        ContentTypes.RegisterAssembly(typeof(PhysicsPreview).Assembly);
-        _input = PresentationSystems.InstallHeadless(_host.Runtime);
 
-        // As the preview command does: the room's change to the layer table stays with this engine.
-        _host.Runtime.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
-        ContentLoader.Install(_host.Runtime, ContentRoot.Find());
+        // Booted as the preview command boots the room: its change to the layer table stays with this runtime.
+        _hosted = Tarnwick.App.PreviewCommand.BootOf(BenchBoot.Session).Headless();
+        _host = _hosted.Host;
+        _host.Runtime.RethrowExceptions = true;
+        _input = _hosted.Pointer!;
         var load = SceneManager.LoadSceneAsync("preview", LoadSceneMode.Single);
-        _host.Step(2);
+        Step(2);
         if (!load.isDone || !PhysicsPreview.timeIsFreezed)
         {
             throw new InvalidOperationException("The preview room didn't load frozen.");
@@ -43,11 +41,11 @@ public class PreviewBenchmarks
 
         // A first turn places the ball whose path the preview then predicts.
         _input.MoveMouse(new Vector2(5f, 0f));
-        _host.Step(2);
+        Step(2);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _hosted.Dispose();
 
     /// <summary>The last preview's ghosts go at once (no frame runs to destroy them), then the preview.</summary>
     [Benchmark]
@@ -70,5 +68,13 @@ public class PreviewBenchmarks
     {
         _input.MoveMouse(new Vector2(1f, 0f));
         _host.Step();
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _host.Step();
+        }
     }
 }

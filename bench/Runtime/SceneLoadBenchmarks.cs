@@ -11,7 +11,7 @@ namespace Tarnwick.Bench.Runtime;
 [Config(typeof(SteadyConfig))]
 public class SceneLoadBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private HostedRuntime _host = null!;
 
     [Params("sample", "level-01")]
     public string Scene { get; set; } = "";
@@ -19,12 +19,7 @@ public class SceneLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PlatformContent.Register();
-        ContentTypes.RegisterAssembly(typeof(Tarnwick.Contexts.LevelContext).Assembly);
-        _host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(_host.Runtime);
-        PhysicsSystem.Get(_host.Runtime);
-        ContentLoader.Install(_host.Runtime, ContentRoot.Find());
+        _host = BenchBoot.Session.Boot.Headless();
         LoadAndUnload();
     }
 
@@ -36,8 +31,8 @@ public class SceneLoadBenchmarks
     public void LoadAndUnload()
     {
         var load = SceneManager.LoadSceneAsync(Scene);
-        _host.Step();
+        _host.Host.Step();
         SceneManager.UnloadSceneAsync(load.scene!);
-        _host.Step();
+        _host.Host.Step();
     }
 }

@@ -20,7 +20,7 @@ internal sealed class WarmTrials : IDisposable
 
     public WarmTrials()
     {
-        var rig = new ShippedLevelRig(_host.Runtime, _host.Step);
+        var rig = new ShippedLevelRig(_host);
         rig.Settle();
         _blueprint = GhostBlueprint.Capture(rig.Root, rig.Ball);
         _shots = TrialShots.For(_blueprint.Settings);
@@ -30,14 +30,15 @@ internal sealed class WarmTrials : IDisposable
     public double Rate(int workers, double seconds)
     {
         var worlds = new GhostWorld[workers];
-        var hosts = new HeadlessHost[workers];
+        var hosts = new HostedRuntime[workers];
         var counts = new long[workers];
         var deadline = 0L;
         using var pool = new WorkerPool(
             workers,
             w =>
             {
-                hosts[w] = new HeadlessHost();
+                // Each worker's runtime is booted as a solve's workers boot theirs.
+                hosts[w] = BenchBoot.Session.Boot.Headless();
                 worlds[w] = GhostWorld.Build(_blueprint);
                 Fire(worlds[w], w, _shots.Length, long.MaxValue);
             },

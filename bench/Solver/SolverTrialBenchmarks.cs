@@ -31,7 +31,7 @@ public class SolverTrialBenchmarks
     public void SetupRaw()
     {
         var host = Own(new HeadlessHost());
-        var rig = new ShippedLevelRig(host.Runtime, host.Step);
+        var rig = new ShippedLevelRig(host);
         rig.Settle();
         var ball = rig.Ball;
         var settings = ball.Settings;
@@ -68,7 +68,7 @@ public class SolverTrialBenchmarks
         void SetUp(int worker)
         {
             var host = hosts[worker] = new HeadlessHost();
-            var rig = new ShippedLevelRig(host.Runtime, host.Step, development: true);
+            var rig = new ShippedLevelRig(host, development: true);
             rig.Settle();
             var solver = solvers[worker] = rig.Solver ?? throw new InvalidOperationException("The level has no shot solver in development mode.");
             solver.BeginTrials(rig.Ball);

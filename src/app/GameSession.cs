@@ -97,12 +97,15 @@ public sealed class GameSession
         picker.Attach(course);
         picker.ShowLevel(play.Select ? 1 : play.Level);
 
+        // What the run remembers across levels; every level's context hands it to its controllers.
+        var run = CourseSession.Of(runtime.Runtime);
+
         // The director takes the win popup's course buttons and the select screen's from here on.
-        var director = new CourseDirector(course, picker, CourseSession.Of(runtime.Runtime));
+        var director = new CourseDirector(course, picker, run);
         director.Track(play.Select ? 0 : play.Level);
 
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
-        var meta = MetaHost.Install(loader, store ?? _store(), director.ShowSelect);
+        var meta = MetaHost.Install(loader, store ?? _store(), director.ShowSelect, run);
         director.Card = meta.Card;
         SceneOperation load;
         if (play.Select)

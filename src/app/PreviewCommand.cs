@@ -29,11 +29,14 @@ public static class PreviewCommand
         {
             Window = Window,
             HeadlessFrames = 120,
-            Boot = session.Boot.With(UseOwnLayerTable),
+            Boot = BootOf(session),
             Summary = (hosted, _) => string.Format(CultureInfo.InvariantCulture, "Preview '{0}': {1} frames, {2:0.00} s run.", SceneName, hosted.FramesRun, hosted.Runtime.Clock.Time),
         };
         return session.Run(run, plan, output, errors);
     }
+
+    /// <summary>The session's boot with the room's own layer table.</summary>
+    public static RuntimeBoot BootOf(GameSession session) => session.Boot.With(UseOwnLayerTable);
 
     /// <summary>
     /// Gives the runtime physics over a layer table of its own, unless it has physics already. The room's player lets

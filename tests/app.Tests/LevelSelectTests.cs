@@ -63,6 +63,7 @@ public sealed class LevelSelectTests
         Assert.Equal(9, complete.Lines.Count);
         Assert.Equal(["not won", "1 stroke"], new[] { 0, 8 }.Select(i => Text(complete.Lines[i].transform, "Strokes")));
         Assert.Equal("2 / 9 levels won", Text(complete.transform, "Panel/Levels"));
+        Assert.Equal(CourseCompleteScreen.EndTitle, Text(complete.transform, "Title"));
         Assert.False(game.Picker.gameObject.activeInHierarchy);
         game.Tap(complete.AllLevelsButton!);
         Assert.Equal(CourseDirector.SelectScene, SceneManager.GetActiveScene().name);

@@ -337,7 +337,7 @@ def ramp():
     lv.green = (0, 0, 3.75)
     lv.safe_zone = (-0.6, 0.6, -0.3, 0.8, -0.6, 4.7)
     lv.gems(0, [(0.07, 0.43), (0.1, 0.87), (0.25, 2.39)], y=None)
-    lv.gems(1, [(-0.14, 0.55), (-0.25, 0.92), (-0.3, 1.3)])
+    lv.gems(1, [(-0.14, 0.55), (-0.25, 0.92), (-0.33, 1.3)])
     lv.gems(2, [(-0.24, 1.03), (-0.35, 1.76), (-0.35, 2.22)])
     for x, z, s in [(-1.3, 0.0, 1.2), (1.3, 1.0, 1.0), (-1.4, 2.4, 1.1), (1.4, 3.2, 1.3), (-1.2, 4.6, 0.9), (0.9, 5.3, 1.0)]:
         lv.tree(x, z, s)
@@ -459,7 +459,7 @@ def frosty_climb():
 # Level 7: a candy lane that ends in a kicker wall; its face sends the ball off to the left, along the
 # second leg past the bumpers to the green.
 def candy_kicker():
-    lv = Level("level-07", "Level 07", start=[0, 0.05, 0], camera_eye=[1.2, 2.05, -1.6], camera_target=[-0.8, 0, 1.2], name="Candy Kicker",
+    lv = Level("level-07", "Level 07", start=[0, 0.05, 0], camera_eye=[1.3, 3.6, -2.4], camera_target=[-0.9, 0, 1.5], name="Candy Kicker",
                palette="candy", sky=("#B59CFF", "#FFE3F1"), ambient="#968CA0", start_impulse=2.6)
     lv.lawn = (-1.6, 1.4, 3.7, 3.1)
     lv.floor(-HW, HW, -0.5, 2.1, name="LegOne")

@@ -559,7 +559,8 @@ def win_popup():
         }),
         comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
                                     "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount",
-                                    "_strokesCaption": "./Container/Panel/Strokes/Caption", "_newBestText": "./Container/Panel/NewBest"}),
+                                    "_strokesCaption": "./Container/Panel/Strokes/Caption", "_newBestText": "./Container/Panel/NewBest",
+                                    "_stars": [f"./Container/Panel/Stars/Star{i}" for i in range(3)], "_starOn": "#FF2BD6", "_starOff": "#CCD6E5"}),
         audio.source(),
     ], [
         obj("Container", [rect(**STRETCH), comp("CanvasGroup", {"alpha": 0}), audio.fanfare("WinPopup")], [
@@ -567,7 +568,7 @@ def win_popup():
             image("Rays", "rays", colour("#FFF4C2", 0.9), raycast=False, position=(0, 330), size=(1250, 1250)),
             image("Panel", "panel", "#FFFFFF", position=(0, -80), size=(820, 1100), children=[
                 label("Title", "Well done!", 84, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -95), size=(760, 120)),
-                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 200), size=(300, 300)),
+                image("Emoji", "emoji", "#FFFFFF", raycast=False, position=(0, 180), size=(260, 260)),
                 obj("Gems", [rect(position=(-175, -60), size=(340, 130))], [
                     image("Icon", "sparkle", "#FF2BD6", raycast=False, anchor_min=(0, 0.5), position=(70, 0), size=(110, 110)),
                     label("Amount", "0/3", 80, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(75, 0), size=(-150, 0)),
@@ -577,6 +578,10 @@ def win_popup():
                     label("Caption", "strokes", 46, "#6B7A8A", align="MiddleLeft", anchor_min=(0.5, 0), anchor_max=(1, 1), size=(0, 0)),
                 ]),
                 label("NewBest", "", 46, "#E8590C", position=(0, -152), size=(760, 52), active=False),
+                # The level's stars: its best gems in a won try, this one's included.
+                obj("Stars", [rect(position=(0, 355), size=(300, 70))], [
+                    image(f"Star{i}", "sparkle", "#CCD6E5", raycast=False, position=((i - 1) * 90, 0), size=(70, 70)) for i in range(3)
+                ]),
                 # Replays this level with its next gem layout.
                 image("NextButton", "button_wide", "#FFB03B", anchor_min=(0.5, 0), position=(-195, 285), size=(350, 160),
                       extra=[comp("Button", {"targetGraphic": "."}), audio.click("WinPopup")], children=[label("Label", "Replay", 58)]),
@@ -762,7 +767,8 @@ def level_select():
                              label("Number", "1", 104, "#2B3A4A", anchor_min=(0, 0.54), anchor_max=(1, 1), size=(0, 0)),
                              label("Name", "", 34, "#4A5968", anchor_min=(0, 0.37), anchor_max=(1, 0.55), size=(-20, 0)),
                              stars,
-                             label("Best", "", 28, "#6B7A8A", anchor_min=(0, 0.11), anchor_max=(1, 0.24), size=(-20, 0)),
+                             # Low enough that the stars above stay clear of it.
+                             label("Best", "", 28, "#6B7A8A", anchor_min=(0, 0.07), anchor_max=(1, 0.20), size=(-20, 0)),
                              image("Won", "disc", "#4CC35A", raycast=False, active=False, anchor_min=(1, 1), position=(-45, -45), size=(74, 74),
                                    children=[label("Mark", "\u2713", 52, "#FFFFFF")]),
                          ])
@@ -808,7 +814,7 @@ def course_complete():
             comp("RectTransform"),
             comp("Canvas", {"referenceResolution": [1080, 1920], "matchWidthOrHeight": 0.5, "sortingOrder": 0}),
             comp("CourseCompleteScreen", {"_course": settings("course"), "_list": "./Panel/List", "_lineTemplate": "./Panel/List/Line",
-                                          "_levelsText": "./Panel/Levels", "_gemsText": "./Panel/Gems", "_strokesText": "./Panel/Strokes",
+                                          "_titleText": "./Title", "_levelsText": "./Panel/Levels", "_gemsText": "./Panel/Gems", "_strokesText": "./Panel/Strokes",
                                           "_allLevelsButton": "./Panel/AllLevels", "_lineHeight": 66}),
         ], [
             image("Lawn", "white", "#3FB257", raycast=False, anchor_min=(0, 0), anchor_max=(1, 0.22), size=(0, 0)),

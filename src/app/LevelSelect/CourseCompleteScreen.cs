@@ -16,6 +16,10 @@ public sealed class CourseCompleteScreen : Behaviour
 {
     public const string Scene = "course-complete";
 
+    public const string CompleteTitle = "Course complete!";
+
+    public const string EndTitle = "End of the course";
+
     [SerializeField]
     [Required]
     private CourseList _course = null!;
@@ -28,6 +32,10 @@ public sealed class CourseCompleteScreen : Behaviour
     [SerializeField]
     [Required]
     private SceneObject _lineTemplate = null!;
+
+    // "Course complete!" once every level is won; until then the screen only marks the course's end.
+    [SerializeField]
+    private Text? _titleText;
 
     [SerializeField]
     private Text? _levelsText;
@@ -99,7 +107,9 @@ public sealed class CourseCompleteScreen : Behaviour
             _lines.Add(copy);
         }
 
-        Set(_levelsText, string.Format(CultureInfo.InvariantCulture, "{0} / {1} levels won", card?.WonOf(scenes) ?? 0, scenes.Count));
+        var wonLevels = card?.WonOf(scenes) ?? 0;
+        Set(_titleText, wonLevels == scenes.Count ? CompleteTitle : EndTitle);
+        Set(_levelsText, string.Format(CultureInfo.InvariantCulture, "{0} / {1} levels won", wonLevels, scenes.Count));
         Set(_gemsText, string.Format(CultureInfo.InvariantCulture, "gems {0} / {1}", card?.GemsOf(scenes) ?? 0, scenes.Count * CourseCard.GemsPerLevel));
         Set(_strokesText, string.Format(CultureInfo.InvariantCulture, "{0} strokes, the best try of each level", strokes));
     }

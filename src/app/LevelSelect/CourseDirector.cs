@@ -24,6 +24,10 @@ public sealed class CourseDirector
         Session = session;
         Session.FollowingLevel = PlayFollowing;
         Session.LevelSelect = ShowSelect;
+
+        // Levels read the player's card through the session: where each one's gem cycle stands, and its stars.
+        Session.StartLayout = scene => Card?.LayoutOf(scene) ?? 0;
+        Session.BestGems = scene => Card?.Of(scene).BestGems ?? 0;
     }
 
     public CourseSession Session { get; }

@@ -93,7 +93,8 @@ public sealed class MetaHost : Behaviour
     /// Call before the first frame runs, so that the features start with the services bound.
     /// </summary>
     /// <param name="home">The run's way back to the level select (it also puts the level chips away); by default the select scene is loaded.</param>
-    public static MetaHost Install(ContentLoader loader, PreferenceStore store, Action? home = null)
+    /// <param name="run">What the run's levels report to; by default the one of the loader's runtime.</param>
+    public static MetaHost Install(ContentLoader loader, PreferenceStore store, Action? home = null, CourseSession? run = null)
     {
         var meta = SceneObject.Instantiate(loader.LoadPrefab(PrefabPath));
         SceneManager.DontDestroyOnLoad(meta);
@@ -103,7 +104,7 @@ public sealed class MetaHost : Behaviour
         host._home = home;
 
         // Every level born from now on tells this host about its play.
-        CourseSession.Of(loader.Runtime).Listener = host._reporter;
+        (run ?? CourseSession.Of(loader.Runtime)).Listener = host._reporter;
         return host;
     }
 

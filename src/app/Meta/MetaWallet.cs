@@ -40,7 +40,8 @@ public sealed class MetaWallet
                 Save();
                 break;
             case RewardType.Key:
-                _giveKeys((int)Math.Clamp(value, 0, int.MaxValue));
+                // Keys are given one by one; a reward beyond what a save may hold would loop for billions.
+                _giveKeys((int)Math.Clamp(value, 0, SavedRecordCheck.MaxKeys));
                 break;
 
             // The game has no skins yet; a skin reward pays nothing.

@@ -98,6 +98,7 @@ public sealed class LiveReplay
         live.Shoot(heading);
         shot.End = live.PlayOut();
         shot.Launched = live.LaunchedStep;
+        shot.EndPosition = live.Rig.Ball.transform.position;
     }
 
     private void Work(ReplayShot[] work, List<Exception> failures)

@@ -49,5 +49,27 @@ public sealed class ReplayResult
 
     public string RobustVerdict => string.Format(CultureInfo.InvariantCulture, "{0}: {1} of {2} entries land with all four neighbours (heading ±0.1°, impulse ±0.5%) ({3:0.#}%)", Scene, Robust.Count, Winning.Count, Percent(Robust.Count));
 
+    /// <summary>Which neighbours miss, counted per nudge; empty when every neighbour landed or none was played.</summary>
+    public string NeighbourMisses
+    {
+        get
+        {
+            var misses = Enum.GetValues<ReplayKind>().Where(kind => kind != ReplayKind.Entry)
+                .Select(kind => (kind, shots: Shots.Where(s => s.Kind == kind && !s.Landed).ToList()))
+                .Where(m => m.shots.Count > 0)
+                .Select(m => string.Format(CultureInfo.InvariantCulture, "{0} {1} ({2})", NudgeName(m.kind), m.shots.Count, string.Join(", ", m.shots.GroupBy(s => s.End).OrderBy(g => g.Key).Select(g => g.Key.ToString().ToLowerInvariant() + " " + g.Count()))))
+                .ToList();
+            return misses.Count == 0 ? "" : Scene + ": neighbours that miss: " + string.Join(", ", misses);
+        }
+    }
+
+    private static string NudgeName(ReplayKind kind) => kind switch
+    {
+        ReplayKind.HeadingDown => "heading -0.1°",
+        ReplayKind.HeadingUp => "heading +0.1°",
+        ReplayKind.ImpulseDown => "impulse -0.5%",
+        _ => "impulse +0.5%",
+    };
+
     private double Percent(int count) => Winning.Count == 0 ? 100 : count * 100.0 / Winning.Count;
 }

@@ -14,5 +14,8 @@ public sealed class ReplayShot(int step, ReplayKind kind)
 
     public ShotEnd End { get; set; } = ShotEnd.NotLaunched;
 
+    /// <summary>Where the ball was when the shot was over: the finest trace of what the shot did.</summary>
+    public Platform.Mathematics.Vector3 EndPosition { get; set; }
+
     public bool Landed => End == ShotEnd.Completed;
 }

@@ -15,14 +15,20 @@ namespace Tarnwick.App.Solve;
 public sealed class ShotSolve
 {
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
-    private readonly ContentRoot _root;
+    private readonly GameSession _session;
     private readonly IReadOnlyList<string> _scenes;
     private long _runStarted;
 
-    public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
+    /// <param name="session">Boots the levels that are solved and the workers' runtimes.</param>
+    public ShotSolve(GameSession session, IReadOnlyList<string> scenes)
     {
-        _root = root;
+        _session = session;
         _scenes = scenes;
+    }
+
+    public ShotSolve(ContentRoot root, IReadOnlyList<string> scenes)
+        : this(new GameSession(root), scenes)
+    {
     }
 
     public ShotSolve(ContentRoot root, string scene)
@@ -74,7 +80,7 @@ public sealed class ShotSolve
                     failures[order] = error;
                 }
             }
-        });
+        }, _session.Boot);
 
         void Progress()
         {
@@ -134,7 +140,10 @@ public sealed class ShotSolve
     }
 
     /// <summary>Puts a result into the ball's settings file: the table, in heading order, and its fingerprint.</summary>
-    public static void Save(ContentRoot root, SolveResult result) => new GameSession(root).SaveTable(
+    public static void Save(ContentRoot root, SolveResult result) => Save(new GameSession(root), result);
+
+    /// <summary>Puts a result into the ball's settings file under the session's content.</summary>
+    public static void Save(GameSession session, SolveResult result) => session.SaveTable(
         result.Settings.AssetPath ?? throw new InvalidOperationException($"{result.Scene}: the ball's settings weren't read from a file."),
         result.Impulses,
         result.Fingerprint);
@@ -142,18 +151,17 @@ public sealed class ShotSolve
     private SolveLevel Load(int order, string scene)
     {
         var started = Stopwatch.GetTimestamp();
-        using var rig = new LevelRig(_root, scene);
+        using var rig = _session.BootLevel(scene);
         var blueprint = GhostBlueprint.Capture(rig.Context.gameObject, rig.Ball);
         var fingerprint = SolveFingerprint.Of(rig.Context.gameObject, rig.Ball);
-        return new SolveLevel(order, scene, blueprint, fingerprint, _runStarted, started, Stopwatch.GetTimestamp())
-        {
-            Gems = GemSource.Read(rig.Context.gameObject, rig.Ball),
-        };
+        var gems = GemSource.Read(rig.Context.gameObject, rig.Ball);
+        return new SolveLevel(order, scene, blueprint, fingerprint, _runStarted, started, Stopwatch.GetTimestamp(), gems);
     }
 
     private static SolveTally Tally(SolveLevel?[] levels, double elapsed)
     {
-        var (finished, headings, done, wins, trials) = (0, 0, 0, 0, 0L);
+        var (finished, headings, done, wins, trials, shots, loaded) = (0, 0, 0, 0, 0L, 0L, 0);
+        var (settledTrials, settled) = (0L, 0);
         SolveLevel? behind = null;
         foreach (var level in levels)
         {
@@ -162,18 +170,36 @@ public sealed class ShotSolve
                 continue;
             }
 
+            loaded++;
             finished += level.IsFinished ? 1 : 0;
             headings += level.Headings.Count;
             done += level.Done;
             wins += level.Wins;
             trials += level.Trials;
+            shots += level.Shots;
+            var (t, h) = level.SettledTrials();
+            (settledTrials, settled) = (settledTrials + t, settled + h);
             if (behind == null && !level.IsFinished)
             {
                 behind = level;
             }
         }
 
-        return new SolveTally(levels.Length, finished, headings, done, wins, trials, elapsed, behind?.Scene, behind?.Done ?? 0, behind?.Headings.Count ?? 0);
+        // A heading the saved tables say nothing of is taken to climb as far as the settled ones did on average; a
+        // level not loaded yet, to take as many shots as the loaded ones.
+        var perHeading = settled == 0 ? 1.0 : (double)settledTrials / settled;
+        var left = 0.0;
+        foreach (var level in levels)
+        {
+            left += level?.ShotsLeft(perHeading) ?? 0;
+        }
+
+        left = loaded == 0 ? double.NaN : left + ((shots + left) / loaded * (levels.Length - loaded));
+        return new SolveTally(levels.Length, finished, headings, done, wins, trials, elapsed, behind?.Scene, behind?.Done ?? 0, behind?.Headings.Count ?? 0)
+        {
+            Shots = shots,
+            ShotsLeft = left,
+        };
     }
 
     private static Exception? Unwrap(Exception? error) => error is AggregateException many ? many.InnerExceptions[0] : error;

@@ -146,7 +146,7 @@ public static class SolveCommand
         var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
         var progress = new SolveProgress(output, terminal);
         var failed = 0;
-        new ShotSolve(session.Root, levels).RunAll(jobs, progress.Report, (scene, result, error) =>
+        new ShotSolve(session, levels).RunAll(jobs, progress.Report, (scene, result, error) =>
         {
             progress.Break();
             if (result == null)
@@ -156,14 +156,15 @@ public static class SolveCommand
                 return;
             }
 
-            Write(session.Root, result, output);
+            Write(session, result, output);
         });
         progress.Break();
         return failed == 0 ? 0 : 1;
     }
 
-    private static void Write(ContentRoot root, SolveResult result, TextWriter output)
+    private static void Write(GameSession session, SolveResult result, TextWriter output)
     {
+        var root = session.Root;
         var scene = result.Scene;
         for (var step = 0; step < result.Impulses.Length; step++)
         {
@@ -189,10 +190,10 @@ public static class SolveCommand
             at.Loaded,
             at.FirstTrial,
             at.Finished));
-        ShotSolve.Save(root, result);
+        ShotSolve.Save(session, result);
         var table = result.Settings.AssetPath ?? "";
         var chart = Path.ChangeExtension(table, ".chart.png");
-        var gems = SolveGems.Measure(result);
+        var gems = result.GemReport;
         if (gems != null)
         {
             SolveGems.Print(scene, gems, result.Settings, output);

@@ -11,26 +11,6 @@ namespace Tarnwick.App.Solve;
 /// </summary>
 public static class SolveGems
 {
-    /// <summary>Measures a freshly solved table, in a runtime of its own on the calling thread.</summary>
-    public static GemReport? Measure(SolveResult result)
-    {
-        if (result.Blueprint == null || result.Gems == null)
-        {
-            return null;
-        }
-
-        var forces = new List<Vector3>();
-        for (var step = 0; step < result.Impulses.Length; step++)
-        {
-            forces.Add(ImpulseSearch.ForceOf(ImpulseSearch.DirectionOf(result.Settings, step), result.Impulses[step]));
-        }
-
-        using var host = new HeadlessHost();
-        var report = GemMeasure.Measure(result.Blueprint, forces, result.Gems);
-        host.Step();
-        return report;
-    }
-
     /// <summary>Measures the table a loaded level ships with.</summary>
     public static GemReport Measure(LevelRig rig)
     {

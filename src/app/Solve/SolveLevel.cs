@@ -6,11 +6,13 @@ namespace Tarnwick.App.Solve;
 
 /// <summary>
 /// One level of a solve run: its ghost blueprint, read once from the loaded level, its headings' searches and the
-/// table they fill in heading order, whichever workers solved them.
+/// table they fill in heading order, whichever workers solved them, and the gems each settled entry's shot collects.
 /// </summary>
 public sealed class SolveLevel
 {
     private readonly object _lock = new();
+    private readonly int[][] _gemCounts;
+    private readonly int[] _expected;
     private int _done;
     private int _wins;
     private long _trials;
@@ -20,8 +22,10 @@ public sealed class SolveLevel
     private long _firstTrial;
     private long _finished;
 
-    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long runStarted, long loadStarted, long loaded)
+    /// <param name="gems">The level's gem layouts: each settled entry is shot once more among them before the level counts as done.</param>
+    public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long runStarted, long loadStarted, long loaded, GemSource? gems = null)
     {
+        Gems = gems;
         Order = order;
         Scene = scene;
         Blueprint = blueprint;
@@ -33,6 +37,12 @@ public sealed class SolveLevel
         var count = ImpulseSearch.StepCount(blueprint.Settings);
         Impulses = new float[count];
         Headings = [.. Enumerable.Range(0, count).Select(step => new HeadingSearch(step, ladder))];
+        _gemCounts = [.. (gems?.Layouts ?? []).Select(_ => new int[count])];
+
+        // The table the level was saved with tells how far each heading climbed last time: unless the course
+        // changed, this solve climbs as far, which makes the time left a measure rather than a guess.
+        var old = blueprint.Settings.Forces;
+        _expected = [.. Headings.Select(h => h.Step < old.Count ? h.RungOf(old[h.Step].magnitude) + 1 : 0)];
         if (count == 0)
         {
             _finished = loaded;
@@ -70,6 +80,48 @@ public sealed class SolveLevel
 
     public bool IsFinished => Failure != null || Done == Headings.Count;
 
+    /// <summary>Shots the level took so far: its trials, and one gem shot for each heading settled when it has gems.</summary>
+    public long Shots => Trials + (Gems == null ? 0 : Done);
+
+    /// <summary>Trials the headings settled so far took, and how many headings that is.</summary>
+    public (long Trials, int Headings) SettledTrials()
+    {
+        var (trials, headings) = (0L, 0);
+        foreach (var heading in Headings)
+        {
+            if (heading.IsDone)
+            {
+                (trials, headings) = (trials + heading.Claimed, headings + 1);
+            }
+        }
+
+        return (trials, headings);
+    }
+
+    /// <summary>
+    /// Shots still to take, as far as the saved table tells: each open heading its saved climb less the trials it
+    /// ran, or <paramref name="perHeading"/> trials when the saved table has no win for it, and its gem shot.
+    /// </summary>
+    public double ShotsLeft(double perHeading)
+    {
+        if (IsFinished)
+        {
+            return 0;
+        }
+
+        var left = 0.0;
+        foreach (var heading in Headings)
+        {
+            if (!heading.IsDone)
+            {
+                var expected = _expected[heading.Step] > 0 ? _expected[heading.Step] : perHeading;
+                left += Math.Max(expected - heading.Claimed, 0) + (Gems == null ? 0 : 1);
+            }
+        }
+
+        return left;
+    }
+
     /// <summary>A worker took this level's first piece of work.</summary>
     public void Taken() => Interlocked.CompareExchange(ref _firstTake, Stopwatch.GetTimestamp(), 0);
 
@@ -82,10 +134,18 @@ public sealed class SolveLevel
         Interlocked.Add(ref _searchTicks, Stopwatch.GetTimestamp() - started);
     }
 
-    /// <summary>A heading's search settled: its impulse goes into the table at its own step; true if it was the level's last.</summary>
-    public bool Solved(HeadingSearch heading)
+    /// <summary>
+    /// A heading's search settled: its impulse goes into the table at its own step, with the gems its entry's shot
+    /// collected per layout (see <see cref="GemWorld.Shoot"/>) when the level has gems; true if it was the level's last.
+    /// </summary>
+    public bool Solved(HeadingSearch heading, ReadOnlySpan<int> gems = default)
     {
         Impulses[heading.Step] = heading.Result;
+        for (var layout = 0; layout < _gemCounts.Length; layout++)
+        {
+            _gemCounts[layout][heading.Step] = gems[layout];
+        }
+
         if (ImpulseSearch.IsWin(heading.Result))
         {
             Interlocked.Increment(ref _wins);
@@ -111,13 +171,12 @@ public sealed class SolveLevel
     }
 
     /// <summary>The level's gem layouts, for the gem measure of its table.</summary>
-    public GemSource? Gems { get; init; }
+    public GemSource? Gems { get; }
 
     public SolveResult Result() => new(Scene, Settings, Impulses, Fingerprint, Seconds(LoadStarted, Interlocked.Read(ref _finished)))
     {
         Trials = Trials,
-        Blueprint = Blueprint,
-        Gems = Gems,
+        GemReport = Gems == null ? null : GemMeasure.Report(Gems, Headings.Count, _gemCounts),
         PhysicsSteps = Interlocked.Read(ref _steps),
         SearchSeconds = (double)Interlocked.Read(ref _searchTicks) / Stopwatch.Frequency,
         LoadSeconds = Seconds(LoadStarted, Loaded),

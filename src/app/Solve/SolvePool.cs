@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Tarnwick.Solver;
 
 namespace Tarnwick.App.Solve;
@@ -22,6 +23,7 @@ public sealed class SolvePool : IDisposable
     private readonly int _jobs;
     private readonly int _levels;
     private readonly Action<int> _load;
+    private readonly RuntimeBoot _boot;
     private readonly Queue<SolveWork> _queue = new();
     private readonly List<SolveWork> _active = [];
     private readonly List<Thread> _threads = [];
@@ -34,11 +36,13 @@ public sealed class SolvePool : IDisposable
     /// <param name="jobs">The most workers to start.</param>
     /// <param name="levels">How many levels the run loads.</param>
     /// <param name="load">Loads level n and hands it to <see cref="Add"/>; it runs on whichever thread claimed the load.</param>
-    public SolvePool(int jobs, int levels, Action<int> load)
+    /// <param name="boot">How each worker boots the runtime its ghost worlds live in.</param>
+    public SolvePool(int jobs, int levels, Action<int> load, RuntimeBoot boot)
     {
         _jobs = Math.Max(1, jobs);
         _levels = levels;
         _load = load;
+        _boot = boot;
     }
 
     /// <summary>Worker threads started so far.</summary>
@@ -103,7 +107,7 @@ public sealed class SolvePool : IDisposable
 
             while (_threads.Count < Math.Min(_jobs, _queued))
             {
-                var worker = new SolveWorker(this);
+                var worker = new SolveWorker(this, _boot);
                 var thread = new Thread(worker.Run) { IsBackground = true, Name = "solver " + _threads.Count };
                 _threads.Add(thread);
                 thread.Start();

@@ -11,11 +11,8 @@ public sealed record SolveResult(string Scene, BallSettings Settings, float[] Im
 
     public long Trials { get; init; }
 
-    /// <summary>The ghost the table was solved in, for the gem measure to shoot the table's entries in again.</summary>
-    public Tarnwick.Solver.GhostBlueprint? Blueprint { get; init; }
-
-    /// <summary>The level's gem layouts, read when it was loaded.</summary>
-    public Tarnwick.Solver.GemSource? Gems { get; init; }
+    /// <summary>The gems each entry's shot collects, per layout; null for a level without gems read.</summary>
+    public Tarnwick.Solver.GemReport? GemReport { get; init; }
 
     public long PhysicsSteps { get; init; }
 

@@ -31,6 +31,10 @@ public static class SolveVerify
 
             output.WriteLine(result.Verdict);
             output.WriteLine(result.RobustVerdict);
+            if (result.NeighbourMisses.Length > 0)
+            {
+                output.WriteLine("  " + result.NeighbourMisses);
+            }
             foreach (var miss in result.Misses)
             {
                 output.WriteLine($"  entry {miss.Step} at {miss.Heading:0.00} deg: {miss.End}" + (miss.Launched != miss.Step ? $", launched entry {miss.Launched}" : ""));

@@ -59,6 +59,40 @@ public sealed class HeadingSearch
         }
     }
 
+    /// <summary>Rungs handed out so far: the trials this heading has run or is running.</summary>
+    public int Claimed
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _next;
+            }
+        }
+    }
+
+    /// <summary>Rungs on the ladder.</summary>
+    public int Rungs => _ladder.Length;
+
+    /// <summary>The rung nearest <paramref name="impulse"/> (a table entry's length), or -1 for none: a solve that finds the same win runs that many trials and one.</summary>
+    public int RungOf(float impulse)
+    {
+        if (!ImpulseSearch.IsWin(impulse) || _ladder.Length == 0)
+        {
+            return -1;
+        }
+
+        var at = Array.BinarySearch(_ladder, impulse);
+        if (at >= 0)
+        {
+            return at;
+        }
+
+        var above = Math.Min(~at, _ladder.Length - 1);
+        var below = Math.Max(above - 1, 0);
+        return impulse - _ladder[below] <= _ladder[above] - impulse ? below : above;
+    }
+
     /// <summary>Whether a rung below every known win is still untried.</summary>
     public bool CanClaim
     {

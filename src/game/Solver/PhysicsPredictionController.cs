@@ -237,7 +237,7 @@ public class PhysicsPredictionController : Controller
             return;
         }
 
-        var loader = Platform.Scenes.GameRuntime.Current.GetService<ContentLoader>();
+        var loader = _levelContext.Loader;
         if (loader == null || _ballSettings.AssetPath == null)
         {
             Log.Warning("The force table of '{0}' has no settings file to go to; it stays in memory only.", _ballView.name);

@@ -189,43 +189,6 @@ public sealed class WindowHost : IGameHost
     /// <summary>Saves the current state as a PNG.</summary>
     public void SaveScreenshot(string path) => Capture().SavePng(path);
 
-    /// <summary>
-    /// Opens a window, lets <paramref name="build"/> fill the engine and hands it to the one runner
-    /// (<see cref="HostedRuntime.Run(int?, string?, TextWriter)"/>), for a runtime booted without content. Returns the process exit code: 0, or 1 with the reason on <paramref name="errors"/>
-    /// when no display is reachable or the content <paramref name="build"/> reads is bad.
-    /// </summary>
-    public static int RunApp(WindowOptions options, Action<WindowHost> build, int? frames = null, string? screenshot = null, TextWriter? errors = null)
-    {
-        errors ??= Console.Error;
-        WindowHost host;
-        try
-        {
-            host = new WindowHost(options);
-        }
-        catch (DisplayUnavailableException error)
-        {
-            errors.WriteLine(error.Message);
-            return 1;
-        }
-
-        using (host)
-        {
-            try
-            {
-                build(host);
-            }
-            catch (Content.ContentException error)
-            {
-                // Bad content is the user's to fix: say which file and where, and don't start.
-                errors.WriteLine(error.Message);
-                return 1;
-            }
-
-            using var faults = new FrameFaults(host.Runtime, FaultPolicy.LogAndGoOn);
-            return HostedRuntime.Run(host, faults, frames, screenshot, errors);
-        }
-    }
-
     public void Dispose()
     {
         if (_disposed)

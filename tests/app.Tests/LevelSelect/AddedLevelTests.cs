@@ -47,11 +47,13 @@ public sealed class AddedLevelTests
 
     private static void AddLevelTen(ContentSandbox sandbox)
     {
-        var scene = File.ReadAllText(sandbox.Root.GetFullPath(ContentLoader.ScenePath("level-09")));
-        sandbox.WriteScene("level-10", scene.Replace("settings/balls/level-09.json", "settings/balls/level-10.json", StringComparison.Ordinal));
+        // The first level's gem layouts all lie across the straight line, so even the narrow fan below keeps each
+        // layout's all-gems heading, which the check asks of every level.
+        var scene = File.ReadAllText(sandbox.Root.GetFullPath(ContentLoader.ScenePath("level-01")));
+        sandbox.WriteScene("level-10", scene.Replace("settings/balls/level-01.json", "settings/balls/level-10.json", StringComparison.Ordinal));
 
         // A narrow fan keeps the solve short; the table starts empty, as a new level's does.
-        var ball = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath("settings/balls/level-09.json")))!.AsObject();
+        var ball = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath("settings/balls/level-01.json")))!.AsObject();
         ball["_maxAngle"] = 1f;
         ball["_forces"] = new JsonArray();
         ball["_fingerprint"] = "";

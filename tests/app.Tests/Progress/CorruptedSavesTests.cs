@@ -82,6 +82,41 @@ public sealed class CorruptedSavesTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("missions")]
+    [InlineData("chest")]
+    [InlineData("card")]
+    [InlineData("wallet")]
+    public void ARecordStoredAsAnObjectInsteadOfItsTextStartsAfreshAndTheOthersSurvive(string record)
+    {
+        // A hand edit that dropped the quotes around one record: the file is valid JSON, the one value is not a text.
+        var key = KeyOf(record);
+        var entries = Good.Select(p => p.Key == key
+            ? $"{System.Text.Json.JsonSerializer.Serialize(p.Key)}:{p.Value}"
+            : $"{System.Text.Json.JsonSerializer.Serialize(p.Key)}:{System.Text.Json.JsonSerializer.Serialize(p.Value)}");
+        File.WriteAllText(StoreFile, "{" + string.Join(",", entries) + "}");
+
+        using var log = Log.Capture();
+        var (meta, harness) = Start();
+        using (harness)
+        {
+            Assert.Empty(harness.Failures);
+            Assert.Equal(record == "chest" ? 0 : 5, meta.Keys);
+            Assert.Equal(record == "wallet" ? 0 : 270, meta.Wallet.Coins);
+            Assert.Equal(record != "card", meta.Card.IsWon("level-02"));
+            var missions = meta.Missions.container.GetInstance<MissionsModel>().UserProgress;
+            Assert.Equal(record == "missions" ? 0 : 1, missions.CurrentSequence);
+        }
+
+        Assert.Single(log.Warnings);
+        var store = new PreferenceStore(StoreFile);
+        Assert.Equal(Good[key], store.GetString(key + LocalDataService.UnreadableSuffix));
+        foreach (var other in Good.Keys.Where(k => k != key))
+        {
+            Assert.Equal(Good[other], store.GetString(other));
+        }
+    }
+
     [Fact]
     public void AnEmptyRecordIsAFreshOneAndAnEmptyStoreFileStartsEverythingAfreshWithoutAFault()
     {

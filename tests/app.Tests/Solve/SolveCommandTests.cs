@@ -69,6 +69,25 @@ public sealed class SolveCommandTests
     }
 
     [Fact]
+    public void ASolveOfAnUnchangedLevelForetellsItsShotsFromTheSavedTable()
+    {
+        // Level 8's headings climb several rungs each out at 15 degrees.
+        using var sandbox = new ContentSandbox();
+        Narrow(sandbox, "settings/balls/level-08.json", maxAngle: 2f, initialAngle: 15f);
+        ShotSolve.Save(sandbox.Root, new ShotSolve(sandbox.Root, "level-08").Run(1));
+
+        var tallies = new List<SolveTally>();
+        var again = new ShotSolve(sandbox.Root, "level-08").Run(1, tallies.Add);
+
+        // Every trial and every heading's gem shot was foretold from the start; only the one in flight is missing.
+        var shots = again.Trials + again.Impulses.Length;
+        Assert.Equal(shots, tallies[^1].Shots);
+        Assert.True(again.Trials > again.Impulses.Length, "the fixture should have headings that climb");
+        Assert.All(tallies.Where(t => !double.IsNaN(t.ShotsLeft)), t => Assert.InRange(t.Shots + t.ShotsLeft, shots - 2, shots));
+        Assert.Contains(tallies, t => !double.IsNaN(t.ShotsLeft));
+    }
+
+    [Fact]
     public void ASavedTableIsFreshUntilTheCourseChanges()
     {
         using var sandbox = Sandbox(maxAngle: 1f);
@@ -121,10 +140,15 @@ public sealed class SolveCommandTests
         return sandbox;
     }
 
-    private static void Narrow(ContentSandbox sandbox, string ball, float maxAngle)
+    private static void Narrow(ContentSandbox sandbox, string ball, float maxAngle, float? initialAngle = null)
     {
         var settings = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(ball)))!.AsObject();
         settings["_maxAngle"] = maxAngle;
+        if (initialAngle is { } angle)
+        {
+            settings["_initialAngle"] = angle;
+        }
+
         settings["_forces"] = new JsonArray();
         settings["_fingerprint"] = "";
         sandbox.Write(ball, settings.ToJsonString());

@@ -49,7 +49,8 @@ public sealed class ShippedLevelsTests
     }
 
     // With empty force tables every shot takes the fallback impulse along its direction; the courses are laid
-    // out so that this wins from the start, and the first gem layout lies on the straight line.
+    // out so that this wins from the start. Which gems it collects is the gem measure's business, checked against
+    // the live popup there: the layouts lie where the course's difficulty wants them, not on the straight line.
     [Theory]
     [MemberData(nameof(EveryLevelAndScheme))]
     public void AStraightShotWins(string scene, ControlType control)
@@ -62,7 +63,6 @@ public sealed class ShippedLevelsTests
 
         Assert.Empty(level.Failures);
         Assert.Equal(LevelState.Completed, level.Model.LevelState);
-        Assert.InRange(level.Model.CollectedGems, 2, 3);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Platform.Gallery;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -11,19 +10,6 @@ public sealed class WindowHostTests
 {
     // A display number nobody runs: the connection fails at once on this machine's own socket.
     private const string MissingDisplay = ":987";
-
-    [Fact]
-    public void WithoutADisplayTheAppExitsWithAMessageAndNonZeroCode()
-    {
-        var errors = new StringWriter();
-        var built = false;
-        var code = WindowHost.RunApp(new WindowOptions { DisplayName = MissingDisplay }, _ => built = true, frames: 1, errors: errors);
-
-        Assert.NotEqual(0, code);
-        Assert.False(built);
-        Assert.Contains("No display is reachable (DISPLAY=:987)", errors.ToString());
-        Assert.Contains("xvfb-run", errors.ToString());
-    }
 
     [Fact]
     public void OpeningAWindowWithoutADisplayThrowsBeforeRaylibIsTouched()
@@ -54,31 +40,6 @@ public sealed class WindowHostTests
         engine.Frame(0.02f);
         Assert.Equal(6, counter.Updates);
         Assert.False(Platform.Input.Input.GetMouseButton(0));
-    }
-
-    [DisplayFact]
-    public void BadContentStopsTheAppWithTheFileAndThePlace()
-    {
-        using var content = new Content.ContentFolder();
-        content.Write("scenes/gallery.scene.json", """{ "objects": [ { "name": "Cube", "components": [ { "type": "MeshFilter", "fields": { "sharedMesh": "Dodecahedron" } } ] } ] }""");
-        var errors = new StringWriter();
-        var ran = false;
-
-        var code = WindowHost.RunApp(
-            new WindowOptions { Hidden = true, TargetFps = 0 },
-            host =>
-            {
-                GalleryScene.Load(host.Runtime, content.Root);
-                ran = true;
-            },
-            frames: 1,
-            errors: errors);
-
-        Assert.Equal(1, code);
-        Assert.False(ran);
-        Assert.StartsWith("scenes/gallery.scene.json: $.objects[0].components[0].fields.sharedMesh: ", errors.ToString());
-        Assert.Contains("no primitive mesh 'Dodecahedron'", errors.ToString());
-        Assert.False(GraphicsDevice.IsOpen);
     }
 
     [DisplayFact]

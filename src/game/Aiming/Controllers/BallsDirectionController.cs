@@ -13,26 +13,20 @@ namespace Tarnwick.Controllers;
 public class BallsDirectionController : BallsController
 {
     private readonly ControllerSettings _settings;
-    private readonly DirectionArrowView _directionArrow;
-    private readonly DirectionScaleView _directionScale;
-    private float _initialAngle;
-    private float _maxAngle;
-    private float _currentAngle;
-    private bool _reverse;
+    private readonly SwingingArrow _arrow;
 
     // The camera is part of every scheme's signature; this one has no use for it.
     public BallsDirectionController(BallsView view, Camera camera, ControllerSettings settings, LevelModel model)
         : base(view, model)
     {
         _settings = settings;
-        _directionArrow = view.DirectionArrow;
-        _directionScale = view.DirectionScale;
+        _arrow = new SwingingArrow(view);
     }
 
     protected override void OnInitialized()
     {
         base.OnInitialized();
-        _directionArrow.Init();
+        _arrow.Arrow.Init();
         StartAiming();
         AddListener(Events.NextShot, OnNextShot);
     }
@@ -50,7 +44,7 @@ public class BallsDirectionController : BallsController
     protected override void OnUpdate(float deltaTime)
     {
         base.OnUpdate(deltaTime);
-        if (!_directionArrow.IsEnabled)
+        if (!_arrow.Arrow.IsEnabled)
         {
             return;
         }
@@ -59,14 +53,13 @@ public class BallsDirectionController : BallsController
         if (Input.GetMouseButtonDown(0) && !Input.pointerOverUI)
         {
             PushBallToDirection();
-            _directionArrow.Hide(false);
 
-            // The arc of headings belongs to the aim; left on, it hung over the tee while the ball rolled.
-            _directionScale.Hide(false);
+            // The arc of headings goes with the arrow: it belongs to the aim, and left on it hung over the tee while the ball rolled.
+            _arrow.Hide(false);
         }
         else
         {
-            MoveArrow(deltaTime);
+            _arrow.Swing(_settings.RotationSpeed * deltaTime);
         }
     }
 
@@ -74,28 +67,13 @@ public class BallsDirectionController : BallsController
 
     private void StartAiming()
     {
-        var ballSettings = _currentBall.Settings;
-        _currentAngle = 0f;
-        _reverse = false;
-        _maxAngle = ballSettings.MaxAngle;
-        _initialAngle = ballSettings.InitialAngle;
-        _directionArrow.SetOrigin(_model.CurrentBallPosition);
-        _directionArrow.SetAngle(_initialAngle);
-        _directionArrow.Show();
-        _directionScale.Show();
-        _directionScale.Setup(_model.CurrentBallPosition, _initialAngle, _maxAngle);
+        _arrow.Begin(_currentBall.Settings, _model.CurrentBallPosition, show: true);
         DispatchEvent(Events.AimingStart);
-    }
-
-    private void MoveArrow(float deltaTime)
-    {
-        AimingGeometry.Swing(ref _currentAngle, ref _reverse, _maxAngle, _settings.RotationSpeed * deltaTime);
-        _directionArrow.SetAngle(_initialAngle + _currentAngle);
     }
 
     private void PushBallToDirection()
     {
-        PushBall(Extensions.GetHorisontalDirection(_initialAngle + _currentAngle).normalized);
+        PushBall(_arrow.Direction);
         DispatchEvent(Events.AimingRelease);
     }
 }

@@ -20,15 +20,9 @@ public class BallsPullDirectionController : BallsController
     private readonly Camera _camera;
     private readonly ControllerSettings _settings;
     private readonly LineRenderer _lineRenderer;
-    private readonly SelectorCicleView _selector;
+    private readonly PullSelector _selector;
     private readonly FocusCircleView _focusCircle;
-    private readonly DirectionArrowView _directionArrow;
-    private readonly DirectionScaleView _directionScale;
-    private bool _isSelectorPressed;
-    private float _initialAngle;
-    private float _maxAngle;
-    private float _currentAngle;
-    private bool _reverse;
+    private readonly SwingingArrow _arrow;
 
     public BallsPullDirectionController(BallsView view, Camera camera, ControllerSettings settings, LevelModel model)
         : base(view, model)
@@ -36,10 +30,9 @@ public class BallsPullDirectionController : BallsController
         _camera = camera;
         _settings = settings;
         _lineRenderer = view.LineRenderer;
-        _selector = view.Selector;
+        _selector = new PullSelector(view.Selector);
         _focusCircle = view.FocusCircle;
-        _directionArrow = view.DirectionArrow;
-        _directionScale = view.DirectionScale;
+        _arrow = new SwingingArrow(view);
     }
 
     protected override void OnInitialized()
@@ -47,10 +40,8 @@ public class BallsPullDirectionController : BallsController
         base.OnInitialized();
         ResetControlElements();
         _focusCircle.Init();
-        _directionArrow.Init();
-        _selector.Show();
-        _selector.Pressed.AddListener(OnSelectorPressed);
-        _selector.Released.AddListener(OnSelectorReleased);
+        _arrow.Arrow.Init();
+        _selector.Listen(AimingStart);
         AddListener(Events.NextShot, OnNextShot);
     }
 
@@ -61,9 +52,9 @@ public class BallsPullDirectionController : BallsController
     protected override void OnUpdate(float deltaTime)
     {
         base.OnUpdate(deltaTime);
-        if (_directionArrow.IsEnabled)
+        if (_arrow.Arrow.IsEnabled)
         {
-            MoveArrow(deltaTime);
+            _arrow.Swing(_settings.RotationSpeed * deltaTime);
         }
 
         UpdateSelector(deltaTime);
@@ -72,42 +63,20 @@ public class BallsPullDirectionController : BallsController
     protected override void OnRestartLevel()
     {
         base.OnRestartLevel();
-        _selector.Show();
-        _isSelectorPressed = false;
-        _directionArrow.Hide(true);
-        _directionScale.Hide(true);
+        _selector.View.Show();
+        _selector.IsPressed = false;
+        _arrow.Hide(true);
         _focusCircle.SetAlpha(0f);
         ResetControlElements();
     }
 
-    private void OnNextShot() => _selector.Show();
+    private void OnNextShot() => _selector.View.Show();
 
     private void ResetControlElements() => _lineRenderer.enabled = false;
 
-    private void OnSelectorPressed()
-    {
-        _isSelectorPressed = true;
-        AimingStart();
-    }
-
-    private void OnSelectorReleased() => _isSelectorPressed = false;
-
-    private void MoveArrow(float deltaTime)
-    {
-        AimingGeometry.Swing(ref _currentAngle, ref _reverse, _maxAngle, _settings.RotationSpeed * deltaTime);
-        _directionArrow.SetAngle(_initialAngle + _currentAngle);
-    }
-
     private void UpdateSelector(float deltaTime)
     {
-        if (_selector.IsActive)
-        {
-            var selector = _selector.transform;
-            selector.position = _model.CurrentBallPosition;
-            selector.LookAt(_model.CameraPosition, Vector3.down);
-            _selector.SpriteTransform.Rotate(new Vector3(0f, 0f, _settings.SelectorRotationSpeed * deltaTime));
-        }
-
+        _selector.Follow(_model.CurrentBallPosition, _model.CameraPosition, _settings.SelectorRotationSpeed * deltaTime);
         if (_focusCircle.IsActive)
         {
             _focusCircle.transform.LookAt(_model.CameraPosition, Vector3.down);
@@ -116,14 +85,7 @@ public class BallsPullDirectionController : BallsController
 
     private void AimingStart()
     {
-        var ballSettings = _currentBall.Settings;
-        _currentAngle = 0f;
-        _reverse = false;
-        _maxAngle = ballSettings.MaxAngle;
-        _initialAngle = ballSettings.InitialAngle;
-        _directionArrow.SetOrigin(_model.CurrentBallPosition);
-        _directionArrow.SetAngle(_initialAngle);
-        _directionScale.Setup(_model.CurrentBallPosition, _initialAngle, _maxAngle);
+        _arrow.Begin(_currentBall.Settings, _model.CurrentBallPosition, show: false);
         _currentBall.SetRenderOnFront(true);
         _view.StartCoroutine(AimingProcess());
         DispatchEvent(Events.AimingStart);
@@ -149,7 +111,7 @@ public class BallsPullDirectionController : BallsController
 
         while (true)
         {
-            if (!_isSelectorPressed)
+            if (!_selector.IsPressed)
             {
                 AimingRelease(isFocused);
                 yield break;
@@ -173,8 +135,7 @@ public class BallsPullDirectionController : BallsController
                     if (!isFocused)
                     {
                         isFocused = true;
-                        _directionArrow.Show();
-                        _directionScale.Show();
+                        _arrow.Show();
                     }
 
                     BlendLineColors(activeStart, activeEnd, blend);
@@ -184,8 +145,7 @@ public class BallsPullDirectionController : BallsController
                     if (isFocused)
                     {
                         isFocused = false;
-                        _directionArrow.Hide(false);
-                        _directionScale.Hide(false);
+                        _arrow.Hide(false);
                     }
 
                     BlendLineColors(defaultStart, defaultEnd, blend);
@@ -202,20 +162,19 @@ public class BallsPullDirectionController : BallsController
     {
         if (isFocused)
         {
-            PushBall(Extensions.GetHorisontalDirection(_initialAngle + _currentAngle).normalized);
+            PushBall(_arrow.Direction);
             await new WaitForNextFrame();
-            _selector.Hide();
+            _selector.View.Hide();
         }
         else
         {
-            _selector.Show();
+            _selector.View.Show();
             DispatchEvent(Events.ShotCancelled);
         }
 
-        _directionArrow.Hide(false);
-        _directionScale.Hide(false);
+        _arrow.Hide(false);
         _focusCircle.SetAlpha(0f);
-        _isSelectorPressed = false;
+        _selector.IsPressed = false;
         _currentBall.SetRenderOnFront(false);
         ResetControlElements();
         DispatchEvent(Events.AimingRelease);
@@ -229,25 +188,7 @@ public class BallsPullDirectionController : BallsController
 
     private void UpdateControlElements(float distance)
     {
-        var min = _settings.MinSelectorDistance;
-        var max = _settings.MaxSelectorDistance;
-        if (distance >= max)
-        {
-            _selector.SetAlpha(0f);
-            AimingGeometry.SetLineAlphas(_lineRenderer, _settings.LineStartAlpha, _settings.LineEndAlpha);
-        }
-        else if (distance > min)
-        {
-            var t = (distance - min) / (max - min);
-            _selector.SetAlpha(1f - t);
-            _selector.transform.localScale = Vector3.one * Mathf.Lerp(1f, _settings.SelectorZoom, t);
-            AimingGeometry.SetLineAlphas(_lineRenderer, t * _settings.LineStartAlpha, t * _settings.LineEndAlpha);
-        }
-        else
-        {
-            _selector.SetAlpha(1f);
-            AimingGeometry.SetLineAlphas(_lineRenderer, 0f, 0f);
-        }
+        _selector.Fade(distance, _settings, _lineRenderer);
     }
 
     private void UpdateFocusCircle(float distance, float focusDistance, float angle)

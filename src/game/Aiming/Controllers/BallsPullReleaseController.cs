@@ -24,8 +24,7 @@ public class BallsPullReleaseController : BallsController
     private readonly ControllerSettings _settings;
     private readonly LineRenderer _lineRenderer;
     private readonly DirectionArrowsView _directionArrows;
-    private readonly SelectorCicleView _selector;
-    private bool _isSelectorPressed;
+    private readonly PullSelector _selector;
 
     public BallsPullReleaseController(BallsView view, Camera camera, ControllerSettings settings, LevelModel model)
         : base(view, model)
@@ -34,16 +33,14 @@ public class BallsPullReleaseController : BallsController
         _settings = settings;
         _lineRenderer = view.LineRenderer;
         _directionArrows = view.Arrows;
-        _selector = view.Selector;
+        _selector = new PullSelector(view.Selector);
     }
 
     protected override void OnInitialized()
     {
         base.OnInitialized();
         ResetControlElements();
-        _selector.Show();
-        _selector.Pressed.AddListener(OnSelectorPressed);
-        _selector.Released.AddListener(OnSelectorReleased);
+        _selector.Listen(AimingStart);
         AddListener(Events.NextShot, OnNextShot);
     }
 
@@ -54,44 +51,23 @@ public class BallsPullReleaseController : BallsController
     protected override void OnUpdate(float deltaTime)
     {
         base.OnUpdate(deltaTime);
-        UpdateSelector(deltaTime);
+        _selector.Follow(_model.CurrentBallPosition, _camera.transform.position, _settings.SelectorRotationSpeed * deltaTime);
     }
 
     protected override void OnRestartLevel()
     {
         base.OnRestartLevel();
-        _selector.Show();
-        _isSelectorPressed = false;
+        _selector.View.Show();
+        _selector.IsPressed = false;
         ResetControlElements();
     }
 
-    private void OnNextShot() => _selector.Show();
-
-    private void OnSelectorPressed()
-    {
-        _isSelectorPressed = true;
-        AimingStart();
-    }
-
-    private void OnSelectorReleased() => _isSelectorPressed = false;
+    private void OnNextShot() => _selector.View.Show();
 
     private void ResetControlElements()
     {
         _lineRenderer.enabled = false;
         _directionArrows.Hide();
-    }
-
-    private void UpdateSelector(float deltaTime)
-    {
-        if (!_selector.IsActive)
-        {
-            return;
-        }
-
-        var selector = _selector.transform;
-        selector.position = _model.CurrentBallPosition;
-        selector.LookAt(_camera.transform.position, Vector3.down);
-        _selector.SpriteTransform.Rotate(new Vector3(0f, 0f, _settings.SelectorRotationSpeed * deltaTime));
     }
 
     private void AimingStart()
@@ -116,7 +92,7 @@ public class BallsPullReleaseController : BallsController
 
         while (true)
         {
-            if (!_isSelectorPressed)
+            if (!_selector.IsPressed)
             {
                 AimingRelease(shot);
                 yield break;
@@ -148,15 +124,15 @@ public class BallsPullReleaseController : BallsController
         {
             PushBall(vector.normalized);
             await new WaitForNextFrame();
-            _selector.Hide();
+            _selector.View.Hide();
         }
         else
         {
-            _selector.Show();
+            _selector.View.Show();
             DispatchEvent(Events.ShotCancelled);
         }
 
-        _isSelectorPressed = false;
+        _selector.IsPressed = false;
         _currentBall.SetRenderOnFront(false);
         ResetControlElements();
         DispatchEvent(Events.AimingRelease);
@@ -165,27 +141,16 @@ public class BallsPullReleaseController : BallsController
     private void UpdateControlElements(float distance)
     {
         Log.Info("Distance: {0:0.00}", distance);
-        var min = _settings.MinSelectorDistance;
-        var max = _settings.MaxSelectorDistance;
-        if (distance >= max)
+
+        // The arrows come in as the selector goes.
+        var fade = _selector.Fade(distance, _settings, _lineRenderer);
+        if (fade > 0f)
         {
-            _directionArrows.SetAlpha(1f);
-            _selector.SetAlpha(0f);
-            AimingGeometry.SetLineAlphas(_lineRenderer, _settings.LineStartAlpha, _settings.LineEndAlpha);
-        }
-        else if (distance > min)
-        {
-            var t = (distance - min) / (max - min);
-            _selector.SetAlpha(1f - t);
-            _selector.transform.localScale = Vector3.one * Mathf.Lerp(1f, _settings.SelectorZoom, t);
-            _directionArrows.SetAlpha(t);
-            AimingGeometry.SetLineAlphas(_lineRenderer, t * _settings.LineStartAlpha, t * _settings.LineEndAlpha);
+            _directionArrows.SetAlpha(fade);
         }
         else
         {
-            _selector.SetAlpha(1f);
             _directionArrows.Hide();
-            AimingGeometry.SetLineAlphas(_lineRenderer, 0f, 0f);
         }
     }
 }

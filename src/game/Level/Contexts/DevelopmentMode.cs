@@ -6,7 +6,7 @@ namespace Tarnwick.Contexts;
 /// </summary>
 public sealed class DevelopmentMode
 {
-    public static bool IsOn => Platform.Scenes.GameRuntime.TryGetCurrent(out var engine) && engine.GetService<DevelopmentMode>() != null;
+    public static bool IsOn(Platform.Scenes.GameRuntime runtime) => runtime.GetService<DevelopmentMode>() != null;
 
-    public static void Install(Platform.Scenes.GameRuntime engine) => engine.SetService(new DevelopmentMode());
+    public static void Install(Platform.Scenes.GameRuntime runtime) => runtime.SetService(new DevelopmentMode());
 }

@@ -38,9 +38,19 @@ public class LevelContext : ContextBase
     /// <summary>The bridge that tells the host about play; only a level with a listening host has one.</summary>
     public LevelEventsBridge? Bridge { get; private set; }
 
+    /// <summary>The loader that read this level, where the solver writes a solved table; null for a level made in code.</summary>
+    public ContentLoader? Loader { get; private set; }
+
     protected override void InstallBindings()
     {
+        // The loader makes a level, so the level reaches the run's services through its runtime here, once; its
+        // controllers get them from the container by constructor.
+        var runtime = Platform.Scenes.GameRuntime.Current;
+        var course = CourseSession.Of(runtime);
+        Loader = runtime.GetService<ContentLoader>();
+
         container.BindInstance(this);
+        container.BindInstance(course);
         container.Bind<LevelModel>();
         container.BindInstance(_camera);
 
@@ -86,14 +96,14 @@ public class LevelContext : ContextBase
         }
 
         // The host hears the level's play through a bridge after the level's own controllers, so it hears each event after them.
-        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).Listener is { } listener)
+        if (course.Listener is { } listener)
         {
             container.Bind<ILevelListener>(() => listener);
             BindController<LevelEventsBridge>();
             Bridge = rootController.CreateController<LevelEventsBridge>();
         }
 
-        if (DevelopmentMode.IsOn)
+        if (DevelopmentMode.IsOn(runtime))
         {
             // An instance binds under its own type: a context derived from this one is still the solver's level.
             if (!container.HasBinding<LevelContext>())

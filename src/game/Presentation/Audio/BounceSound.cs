@@ -1,4 +1,3 @@
-using Platform.Audio;
 using Platform.Content;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -11,15 +10,8 @@ namespace Tarnwick.Audio;
 /// with the ground are the roll's, and grazing touches along a wall are too slow to be heard.
 /// </summary>
 [ContentType]
-public class BounceSound : Behaviour
+public class BounceSound : CueSound
 {
-    [SerializeField]
-    [Required]
-    private AudioSource _source = null!;
-
-    [SerializeField]
-    private SoundCue _cue = new();
-
     /// <summary>Speeds into the wall (along the contact normal) heard quietest and loudest; slower is silent.</summary>
     [SerializeField]
     private float _minSpeed = 0.3f;
@@ -55,7 +47,7 @@ public class BounceSound : Behaviour
         var loudness = LoudnessOf(Vector3.Dot(collision.relativeVelocity, normal));
         if (loudness > 0f)
         {
-            _cue.TryPlay(_source, loudness, Mathf.Lerp(0.92f, 1.08f, loudness));
+            Play(loudness, Mathf.Lerp(0.92f, 1.08f, loudness));
         }
     }
 }

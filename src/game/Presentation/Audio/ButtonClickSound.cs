@@ -1,4 +1,3 @@
-using Platform.Audio;
 using Platform.Content;
 using Platform.Scenes;
 using Platform.UI;
@@ -7,22 +6,15 @@ namespace Tarnwick.Audio;
 
 /// <summary>The click of a button. The source sits on the canvas, so a button that closes its own menu still clicks.</summary>
 [ContentType]
-public class ButtonClickSound : Behaviour
+public class ButtonClickSound : CueSound
 {
     [SerializeField]
     [Required]
     private Button _button = null!;
 
-    [SerializeField]
-    [Required]
-    private AudioSource _source = null!;
-
-    [SerializeField]
-    private SoundCue _cue = new();
-
     protected override void Awake() => _button.onClick.AddListener(OnClick);
 
     protected override void OnDestroy() => _button.onClick.RemoveListener(OnClick);
 
-    private void OnClick() => _cue.TryPlay(_source);
+    private void OnClick() => Play();
 }

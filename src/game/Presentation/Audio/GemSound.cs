@@ -1,4 +1,3 @@
-using Platform.Audio;
 using Platform.Content;
 using Platform.Scenes;
 using Tarnwick.Views;
@@ -7,18 +6,11 @@ namespace Tarnwick.Audio;
 
 /// <summary>The pick-up chime, heard in the frame a gem is collected (its mesh goes away), not when it comes back.</summary>
 [ContentType]
-public class GemSound : Behaviour
+public class GemSound : CueSound
 {
     [SerializeField]
     [Required]
     private GemView _gem = null!;
-
-    [SerializeField]
-    [Required]
-    private AudioSource _source = null!;
-
-    [SerializeField]
-    private SoundCue _cue = new();
 
     private bool _wasCollected;
 
@@ -29,7 +21,7 @@ public class GemSound : Behaviour
         var collected = _gem.IsCollected;
         if (collected && !_wasCollected)
         {
-            _cue.TryPlay(_source);
+            Play();
         }
 
         _wasCollected = collected;

@@ -1,4 +1,3 @@
-using Platform.Audio;
 using Platform.Content;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -12,18 +11,11 @@ namespace Tarnwick.Audio;
 /// heard in the frame whose physics step carried the shot.
 /// </summary>
 [ContentType]
-public class ShotSound : Behaviour
+public class ShotSound : CueSound
 {
     [SerializeField]
     [Required]
     private Rigidbody _rigidbody = null!;
-
-    [SerializeField]
-    [Required]
-    private AudioSource _source = null!;
-
-    [SerializeField]
-    private SoundCue _cue = new();
 
     /// <summary>Speed under which the ball counts as at rest before a shot.</summary>
     [SerializeField]
@@ -59,7 +51,7 @@ public class ShotSound : Behaviour
             if (impulse >= _minImpulse)
             {
                 var loudness = LoudnessOf(impulse);
-                _cue.TryPlay(_source, loudness, Mathf.Lerp(0.96f, 1.04f, loudness));
+                Play(loudness, Mathf.Lerp(0.96f, 1.04f, loudness));
             }
         }
 

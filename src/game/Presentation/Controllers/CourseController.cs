@@ -22,13 +22,13 @@ public class CourseController : Controller
     private readonly CourseSession _session;
     private int _strokes;
 
-    public CourseController(LevelModel model, GameSettings settings, CourseHudView hud, WinPopupCourseView popup)
+    public CourseController(LevelModel model, GameSettings settings, CourseHudView hud, WinPopupCourseView popup, CourseSession session)
     {
         _model = model;
         _settings = settings;
         _hud = hud;
         _popup = popup;
-        _session = CourseSession.Of(Platform.Scenes.GameRuntime.Current);
+        _session = session;
     }
 
     /// <summary>Said for a moment where the hint goes when a pull is let go without a shot.</summary>

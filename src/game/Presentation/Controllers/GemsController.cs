@@ -2,6 +2,7 @@ using Quill.Essence;
 using Tarnwick.Components;
 using Tarnwick.Constants;
 using Tarnwick.Models;
+using Tarnwick.Utils;
 using Tarnwick.Views;
 
 namespace Tarnwick.Controllers;
@@ -29,6 +30,12 @@ public class GemsController : Controller
 
     protected override void OnInitialized()
     {
+        // A level comes back on the layout its last visit moved on to, so replaying from the select screen continues the cycle.
+        if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).StartLayout is { } start && _view.gameObject.scene is { } scene)
+        {
+            _positionsIndex = start(scene.name);
+        }
+
         SetGemsPositions();
         _collectedGems = [];
         AddListener(Events.GameTrigger, OnGameTrigger);

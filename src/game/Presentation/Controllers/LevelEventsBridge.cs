@@ -21,6 +21,7 @@ public class LevelEventsBridge : Controller
     private readonly GemsView _gems;
     private readonly LevelTry _try;
     private readonly WinPopupCourseView? _popup;
+    private readonly CourseSession _session;
 
     public LevelEventsBridge(ILevelListener listener, LevelModel model, GameSettings settings, GemsView gems, LevelContext context)
     {
@@ -31,6 +32,7 @@ public class LevelEventsBridge : Controller
         // The ball controller was made for the scheme set now; a later change of the settings is for the next load.
         _try = new LevelTry(context.gameObject.scene?.name ?? "", settings.ControlType);
         _popup = context.GetComponentInChildren<WinPopupCourseView>(includeInactive: true);
+        _session = CourseSession.Of(Platform.Scenes.GameRuntime.Current);
     }
 
     public LevelTry Try => _try;
@@ -82,6 +84,9 @@ public class LevelEventsBridge : Controller
         _try.IsOver = true;
         _try.Gems = _model.CollectedGems;
         _popup?.ShowNewBest(_listener.Completed(_try));
+
+        // The stars are the level's best, which the win just recorded; this try's gems at least.
+        _popup?.ShowStars(Math.Max(_session.BestGems?.Invoke(_try.Scene) ?? 0, _try.Gems));
     }
 
     private void OnGameOver()

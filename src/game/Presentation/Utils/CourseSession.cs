@@ -20,6 +20,12 @@ public sealed class CourseSession
     /// <summary>Hears every level's play (the host's progress and missions); a level without one reports nothing.</summary>
     public ILevelListener? Listener { get; set; }
 
+    /// <summary>The gem layout a level starts on, where the player's last visit left its cycle; without one, the first.</summary>
+    public Func<string, int>? StartLayout { get; set; }
+
+    /// <summary>The most gems the player has collected on a level in one won try, for its stars; without one, none.</summary>
+    public Func<string, int>? BestGems { get; set; }
+
     public static CourseSession Of(Platform.Scenes.GameRuntime engine)
     {
         var session = engine.GetService<CourseSession>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Content;
+using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
 using Quill.Signals;
@@ -35,6 +36,19 @@ public class WinPopupCourseView : Behaviour
     [SerializeField]
     private Text? _newBestText;
 
+    // The level's gems as stars: one lit for each of the most gems collected in a won try.
+    [SerializeField]
+    private Image[] _stars = [];
+
+    [SerializeField]
+    private Color _starOn = new(1f, 0.17f, 0.84f, 1f);
+
+    [SerializeField]
+    private Color _starOff = new(0.8f, 0.84f, 0.9f, 1f);
+
+    /// <summary>The stars lit now.</summary>
+    public int StarsLit { get; private set; }
+
     public Button FollowingLevelButton => _followingLevelButton;
 
     public Button LevelSelectButton => _levelSelectButton;
@@ -60,6 +74,15 @@ public class WinPopupCourseView : Behaviour
         var line = NewBestText(best);
         _newBestText.text = line;
         _newBestText.gameObject.SetActive(line.Length > 0);
+    }
+
+    public void ShowStars(int lit)
+    {
+        StarsLit = Math.Clamp(lit, 0, _stars.Length);
+        for (var i = 0; i < _stars.Length; i++)
+        {
+            _stars[i].color = i < StarsLit ? _starOn : _starOff;
+        }
     }
 
     public void SetStrokes(int strokes)

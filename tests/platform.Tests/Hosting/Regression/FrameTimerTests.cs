@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Platform.Content;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using TestKit.Display;
@@ -17,9 +18,10 @@ public sealed partial class FrameTimerTests
     public void TheLogGivesTheWholeFrameAndThePresentApart()
     {
         using var log = Log.Capture();
-        WindowHost? seen = null;
+        using var run = new RuntimeBoot(ContentRoot.FindOrDefault(), PlatformContent.Register).Window(new WindowOptions { Width = 200, Height = 200, Hidden = true, TargetFps = 0 });
+        var seen = (WindowHost)run.Host;
 
-        var code = WindowHost.RunApp(new WindowOptions { Width = 200, Height = 200, Hidden = true, TargetFps = 0 }, host => seen = host, frames: 4);
+        var code = run.Run(4, screenshot: null, new StringWriter());
 
         Assert.Equal(0, code);
         var line = Assert.Single(log.Infos, l => l.StartsWith("4 frames", StringComparison.Ordinal));
@@ -28,7 +30,7 @@ public sealed partial class FrameTimerTests
         var (frame, work, present) = (Ms(match, 1), Ms(match, 2), Ms(match, 3));
         Assert.True(present > 0, line);
         Assert.Equal(frame, work + present, 0.002);
-        Assert.Equal(seen!.LastFrameWorkSeconds + seen.LastFramePresentSeconds, seen.LastFrameSeconds);
+        Assert.Equal(seen.LastFrameWorkSeconds + seen.LastFramePresentSeconds, seen.LastFrameSeconds);
     }
 
     private static double Ms(Match match, int group) => double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
