@@ -3,6 +3,7 @@ using Platform.Hosting;
 using Platform.Scenes;
 using Platform.Storage;
 using Quill.Async;
+using Tarnwick.App.Generate;
 using Tarnwick.App.Meta;
 using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
@@ -39,6 +40,15 @@ public sealed class GameSession
 
     /// <summary>How this session's runtimes are put together; a verb may add to it (<see cref="RuntimeBoot.With"/>).</summary>
     public RuntimeBoot Boot { get; }
+
+    /// <summary>The folder the hole of the day is kept in; the user's config folder by default.</summary>
+    public string DailyCache { get; init; } = DailyHole.DefaultCacheRoot;
+
+    /// <summary>The day whose hole the select screen offers: today, where the player is.</summary>
+    public Func<DateOnly> Today { get; init; } = () => DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>The boot of the game a player gets: the session's, with the hole of the day's folder over the content.</summary>
+    public RuntimeBoot GameBoot => Root.Overlay == null ? Boot.Over(Root.WithOverlay(DailyCache)) : Boot;
 
     /// <summary>The course, read and checked on first use.</summary>
     /// <exception cref="ContentException">The course file is bad or names a scene that can't be read.</exception>
@@ -107,6 +117,10 @@ public sealed class GameSession
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
         var meta = MetaHost.Install(loader, store ?? _store(), director.ShowSelect, run);
         director.Card = meta.Card;
+
+        // The hole of the day is proven beside the game: a core is left for the frames, so the screen stays alive.
+        director.Daily = new HoleOfTheDay(new DailyHole(Root, DailyCache, Environment.ProcessorCount - 1), Today());
+        meta.Reporter.DailyDateOf = scene => course.NumberOf(scene) == 0 ? DailyHole.DateOf(scene) : null;
         SceneOperation load;
         if (play.Select)
         {

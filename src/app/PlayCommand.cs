@@ -60,6 +60,7 @@ public static class PlayCommand
 
         var plan = new VerbPlan(hosted => session.StartGame(hosted, play).Load, Failure)
         {
+            Boot = session.GameBoot,
             Summary = (hosted, load) => string.Format(CultureInfo.InvariantCulture, "Level '{0}': {1} frames, {2:0.00} s played.", load!.sceneName, hosted.FramesRun, hosted.Runtime.Clock.Time),
         };
         return session.Run(run, plan, output, errors);

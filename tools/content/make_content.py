@@ -8,6 +8,7 @@ starts towards +Z and turns with bank walls.
 """
 
 import json
+import math
 import os
 import sys
 
@@ -774,6 +775,7 @@ def level_select():
                          ])
     extra_button = image("ExtraButton", "button_wide", "#7A8CA3", active=False, size=(420, 130),
                          extra=[comp("Button", {"targetGraphic": "."})], children=[label("Label", "", 52)])
+    daily = daily_tile()
     root = "LevelSelect"
     write("scenes/level-select.scene.json", {"objects": [
         obj("Camera", [comp("Camera", {"fieldOfView": 52, "clearFlags": "Skybox"}),
@@ -790,11 +792,37 @@ def level_select():
             image("Band", "white", "#2F9A4A", raycast=False, anchor_min=(0, 0.22), anchor_max=(1, 0.23), size=(0, 0)),
             label("Title", "Tarnwick", 130, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -230), size=(1000, 170)),
             label("Subtitle", "Mini-golf \u2013 pick a level", 54, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -370), size=(1000, 80)),
-            obj("Grid", [rect(position=(0, 40), size=(930, 930))], [level_button]),
+            obj("Grid", [rect(position=(0, 90), size=(930, 930))], [level_button]),
+            *daily,
             label("Total", "gems 0 / 0", 48, "#FFFFFF", anchor_min=(0.5, 0), position=(0, 385), size=(1000, 64)),
             obj("ExtraRow", [rect(anchor_min=(0.5, 0), position=(0, 210), size=(1000, 140))], [extra_button]),
         ]),
     ]})
+
+
+def daily_tile():
+    """The hole of the day under the grid: a ring that fills while the hole is made and proven, its date and its result."""
+    dots = [image(f"Dot{i}", "disc", "#D9CBA3", raycast=False,
+                  position=(round(38 * math.sin(i * math.pi / 6), 1), round(38 * math.cos(i * math.pi / 6), 1)), size=(17, 17))
+            for i in range(12)]
+    # A rounded panel drawn without a sprite (a stretched button sprite would turn into a pill), on a shadow like the tiles'.
+    place = {"anchor_min": (0.5, 0), "size": (930, 124)}
+    shadow = obj("DailyShadow", [rect(position=(0, 508), **place), comp("Image", {"color": "#B9B4A6", "cornerRadius": 44, "raycastTarget": False})])
+    tile = obj("Daily", [
+        rect(position=(0, 516), **place),
+        comp("Image", {"color": "#FFF4D6", "cornerRadius": 44, "raycastTarget": True}),
+        comp("Button", {"targetGraphic": "."}),
+        comp("DailyTile", {"_button": ".", "_ring": "./Ring", "_status": "./Status", "_won": "./Won",
+                           "_dotOn": "#F2A516", "_dotOff": "#D9CBA3", "_dotHead": "#C4561B"}),
+    ], [
+        obj("Ring", [rect(anchor_min=(0, 0.5), position=(80, 0), size=(96, 96))], dots),
+        label("Title", "Hole of the day", 46, "#2B3A4A", align="MiddleLeft", anchor_min=(0, 0.5), anchor_max=(1, 1),
+              position=(40, -4), size=(-260, 0)),
+        label("Status", "", 30, "#6B5A3A", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 0.5), position=(40, 6), size=(-260, 0)),
+        image("Won", "disc", "#4CC35A", raycast=False, active=False, anchor_min=(1, 0.5), position=(-70, 0), size=(74, 74),
+              children=[label("Mark", "\u2713", 52, "#FFFFFF")]),
+    ])
+    return [shadow, tile]
 
 
 def course_complete():

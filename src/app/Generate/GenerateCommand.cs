@@ -131,6 +131,11 @@ public static class GenerateCommand
                 kept.Sum(o => o.Candidates) / (double)kept.Count, Median(times), times[0], times[^1]);
             yield return string.Format(CultureInfo.InvariantCulture, "all-gems shares: min {0:0}%, median {1:0}%, max {2:0}% over {3} layouts",
                 shares[0] * 100, Median(shares) * 100, shares[^1] * 100, shares.Count);
+
+            // Counted from what was kept, not assumed from the rule that kept it.
+            var entries = kept.Sum(o => o.Solve!.Impulses.Length);
+            yield return string.Format(CultureInfo.InvariantCulture, "every heading wins in {0} of {1} kept holes; the strict live replay landed {2} of {3} entries",
+                kept.Count(o => o.Solve!.Wins == o.Solve.Impulses.Length), kept.Count, kept.Sum(o => o.Replayed), entries);
         }
     }
 

@@ -23,6 +23,8 @@ public sealed class HoleProof
     private readonly ContentRoot _content;
     private readonly int _jobs;
     private readonly Func<long, HoleDifficulty, int, HoleDraft> _drafts;
+    private Action<HoleStep>? _onStep;
+    private int _candidate;
 
     /// <param name="drafts">Candidate n of a seed; the generator's by default.</param>
     public HoleProof(ContentRoot content, int jobs, int maxCandidates = DefaultMaxCandidates, Func<long, HoleDifficulty, int, HoleDraft>? drafts = null)
@@ -39,9 +41,10 @@ public sealed class HoleProof
     /// <summary>Whether the content has a file, for the themes' recoloured materials.</summary>
     public static Func<string, bool> HasMaterial(ContentRoot content) => path => content.TryGetFullPath(path, out var full, out _) && File.Exists(full);
 
-    /// <summary>Makes and proves the seed's hole in <paramref name="folder"/>; <paramref name="onCandidate"/> hears of each candidate as it starts.</summary>
-    public HoleOutcome Prove(long seed, HoleDifficulty difficulty, string folder, Action<int>? onCandidate = null)
+    /// <summary>Makes and proves the seed's hole in <paramref name="folder"/>; <paramref name="onStep"/> hears of each candidate as it starts and of each stage it gets through.</summary>
+    public HoleOutcome Prove(long seed, HoleDifficulty difficulty, string folder, Action<HoleStep>? onStep = null)
     {
+        _onStep = onStep;
         var clock = Stopwatch.StartNew();
         Stages.Clear();
         var key = HoleGenerator.KeyOf(seed, difficulty);
@@ -49,7 +52,8 @@ public sealed class HoleProof
         var rejections = new SortedDictionary<string, int>(StringComparer.Ordinal);
         for (var candidate = 0; candidate < MaxCandidates; candidate++)
         {
-            onCandidate?.Invoke(candidate);
+            _candidate = candidate;
+            onStep?.Invoke(new HoleStep(candidate, MaxCandidates, 0));
             var draft = _drafts(seed, difficulty, candidate);
             var (reason, solve, layouts, replayed) = Try(draft, files);
             if (reason == null)
@@ -83,6 +87,7 @@ public sealed class HoleProof
 
     private void Lap(string stage, Stopwatch clock)
     {
+        _onStep?.Invoke(new HoleStep(_candidate, MaxCandidates, HoleStep.DoneAfter(stage)));
         Stages[stage] = Stages.GetValueOrDefault(stage) + clock.Elapsed.TotalSeconds;
         clock.Restart();
     }

@@ -37,7 +37,10 @@ public sealed class CourseDirector
     /// <summary>The player's saved course card, shown on the select screen's tiles; none before the meta host has it.</summary>
     public Progress.CourseCard? Card { get; set; }
 
-    /// <summary>The level on screen, 1-based; 0 on the select screen.</summary>
+    /// <summary>The hole of the day the select screen offers; none when the game didn't set one up.</summary>
+    public Generate.HoleOfTheDay? Daily { get; set; }
+
+    /// <summary>The level on screen, 1-based; 0 on the select screen and the hole of the day.</summary>
     public int Current { get; private set; }
 
     /// <summary>Says which level the host opened itself (0: the select screen).</summary>
@@ -70,6 +73,16 @@ public sealed class CourseDirector
         }
     }
 
+    /// <summary>The hole of the day, once it is in the cache: it loads over the content like a level.</summary>
+    public void PlayDaily()
+    {
+        if (Daily is { State: Generate.DailyState.Ready } daily && TryOpen(daily.Key))
+        {
+            Current = 0;
+            _picker?.gameObject.SetActive(false);
+        }
+    }
+
     /// <summary>The course's end: its totals and bests, with a way back to all levels.</summary>
     public void ShowComplete()
     {
@@ -85,6 +98,14 @@ public sealed class CourseDirector
     {
         // The chips may have changed the level behind this director's back: the scene on screen tells.
         var onScreen = _course.NumberOf(SceneManager.GetActiveScene().name);
+
+        // The hole of the day stands apart from the course: after it comes the select screen.
+        if (onScreen == 0 && SceneManager.GetActiveScene().name == Daily?.Key)
+        {
+            ShowSelect();
+            return;
+        }
+
         var level = (onScreen > 0 ? onScreen : Current) + 1;
         if (level > _course.Count)
         {
@@ -115,6 +136,7 @@ public sealed class CourseDirector
         foreach (var root in scene.GetRootGameObjects())
         {
             root.GetComponentInChildren<LevelSelectScreen>(true)?.Show(this);
+            root.GetComponentInChildren<DailyTile>(true)?.Show(this);
             root.GetComponentInChildren<CourseCompleteScreen>(true)?.Show(this);
         }
     }

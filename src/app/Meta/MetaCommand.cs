@@ -40,6 +40,7 @@ public static class MetaCommand
             },
             "The meta screens can't start: ")
         {
+            Boot = session.GameBoot,
             HeadlessFrames = 60,
         };
         return session.Run(run, plan, output, errors);

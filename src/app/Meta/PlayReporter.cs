@@ -20,6 +20,9 @@ public sealed class PlayReporter : ILevelListener
         _card = card;
     }
 
+    /// <summary>The date of a scene that is a hole of the day, whose line of the card is its date's; null for a level.</summary>
+    public Func<string, string?> DailyDateOf { get; set; } = _ => null;
+
     /// <summary>The try heard last; null before any level.</summary>
     public LevelTry? Current { get; private set; }
 
@@ -37,7 +40,14 @@ public sealed class PlayReporter : ILevelListener
         Current = attempt;
         if (attempt.Strokes == 1)
         {
-            _card.Played(attempt.Scene);
+            if (DailyDateOf(attempt.Scene) is { } date)
+            {
+                _card.PlayedDaily(date);
+            }
+            else
+            {
+                _card.Played(attempt.Scene);
+            }
         }
     }
 
@@ -67,7 +77,7 @@ public sealed class PlayReporter : ILevelListener
             _meta.KeyEarned();
         }
 
-        LastBest = _card.Won(attempt);
+        LastBest = DailyDateOf(attempt.Scene) is { } date ? _card.WonDaily(date, attempt) : _card.Won(attempt);
         return LastBest;
     }
 

@@ -31,12 +31,13 @@ public sealed class DailyHoleTests : IDisposable
         Assert.False(daily.IsCached(Day, out var why));
         Assert.StartsWith("unreadable", why);
 
-        var candidates = new List<int>();
-        var first = await daily.OpenAsync(Day, candidates.Add);
+        var steps = new List<HoleStep>();
+        var first = await daily.OpenAsync(Day, steps.Add);
 
         Assert.False(first.FromCache);
         Assert.True(first.IsPlayable, first.Made == null ? "" : GenerateCommand.Line(first.Made));
-        Assert.Equal(first.Made!.Candidates, candidates.Count);
+        Assert.Equal(first.Made!.Candidates, steps.Count(s => s.Done == 0));
+        Assert.Equal(1.0, steps[^1].Done);
         var second = await daily.OpenAsync(Day);
         Assert.True(second.FromCache);
         Assert.Equal(File.ReadAllText(files.ScenePath), File.ReadAllText(second.Files.ScenePath));

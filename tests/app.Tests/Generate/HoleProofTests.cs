@@ -1,8 +1,10 @@
+using System.Text.Json.Nodes;
 using Platform.Content;
 using Tarnwick.App;
 using Tarnwick.App.Generate;
 using Tarnwick.App.Solve;
 using Tarnwick.Generation;
+using TestKit.Headless;
 
 namespace app.Tests.Generate;
 
@@ -56,6 +58,21 @@ public sealed class HoleProofTests : IDisposable
         Assert.True(fresh, verdict);
         Assert.True(File.Exists(files.ChartPath));
         Assert.Equal(9, rig.Context.GetComponentsInChildren<Tarnwick.Views.GemView>(true).Length);
+
+        // Copied into the content and listed in the course, it is an ordinary level: `solve --check` and `solve --verify` pass it.
+        using var sandbox = new ContentSandbox();
+        sandbox.WriteScene(outcome.Key, File.ReadAllText(files.ScenePath));
+        sandbox.Write(files.SettingsAsset, File.ReadAllText(files.SettingsPath));
+        var course = JsonNode.Parse(File.ReadAllText(sandbox.Root.GetFullPath(CourseList.Path)))!.AsObject();
+        course["_levels"]!.AsArray().Add(new JsonObject { ["Scene"] = outcome.Key, ["Name"] = "Generated" });
+        sandbox.Write(CourseList.Path, course.ToJsonString());
+        var session = new GameSession(sandbox.Root);
+        foreach (var (check, verify) in new[] { (true, false), (false, true) })
+        {
+            var output = new StringWriter();
+            var code = SolveCommand.Run(session, outcome.Key, Environment.ProcessorCount, check, output, verify);
+            Assert.True(code == 0, output.ToString());
+        }
     }
 
     [Fact]
