@@ -73,7 +73,9 @@ public static class GenerateCommand
             if (outcome.IsKept && count == 1)
             {
                 var files = new HoleFiles(folder, outcome.Key);
-                output.WriteLine($"{outcome.Key}: scene {files.ScenePath}, ball settings {files.SettingsPath}, chart {files.ChartPath}");
+                output.WriteLine(SolveChart.IsAvailable
+                    ? $"{outcome.Key}: scene {files.ScenePath}, ball settings {files.SettingsPath}, chart {files.ChartPath}"
+                    : $"{outcome.Key}: scene {files.ScenePath}, ball settings {files.SettingsPath} (this build draws no charts)");
             }
         }
 

@@ -12,9 +12,10 @@ namespace Quill.Hyper.Game.Services;
 /// </summary>
 internal sealed class RecordFields<[DynamicallyAccessedMembers(RecordJson.Members)] T> : JsonConverter<T>
 {
+    // In the order reflection gives them, which is declaration order; a natively compiled build has no metadata
+    // tokens to sort by (asking for one throws), so the order must not come from them.
     private readonly FieldInfo[] _fields = typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
         .Where(f => f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), inherit: true))
-        .OrderBy(f => f.MetadataToken)
         .ToArray();
 
     // A record never holds null, nor is one: the converter sees null tokens so it can refuse them.
