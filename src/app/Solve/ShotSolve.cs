@@ -160,7 +160,7 @@ public sealed class ShotSolve
 
     private static SolveTally Tally(SolveLevel?[] levels, double elapsed)
     {
-        var (finished, headings, done, wins, trials, shots, loaded) = (0, 0, 0, 0, 0L, 0L, 0);
+        var (finished, headings, done, wins, trials, loaded) = (0, 0, 0, 0, 0L, 0);
         var (settledTrials, settled) = (0L, 0);
         SolveLevel? behind = null;
         foreach (var level in levels)
@@ -176,7 +176,6 @@ public sealed class ShotSolve
             done += level.Done;
             wins += level.Wins;
             trials += level.Trials;
-            shots += level.Shots;
             var (t, h) = level.SettledTrials();
             (settledTrials, settled) = (settledTrials + t, settled + h);
             if (behind == null && !level.IsFinished)
@@ -186,19 +185,18 @@ public sealed class ShotSolve
         }
 
         // A heading the saved tables say nothing of is taken to climb as far as the settled ones did on average; a
-        // level not loaded yet, to take as many shots as the loaded ones.
+        // level not loaded yet, to take as many trials as the loaded ones.
         var perHeading = settled == 0 ? 1.0 : (double)settledTrials / settled;
         var left = 0.0;
         foreach (var level in levels)
         {
-            left += level?.ShotsLeft(perHeading) ?? 0;
+            left += level?.TrialsLeft(perHeading) ?? 0;
         }
 
-        left = loaded == 0 ? double.NaN : left + ((shots + left) / loaded * (levels.Length - loaded));
+        left = loaded == 0 ? double.NaN : left + ((trials + left) / loaded * (levels.Length - loaded));
         return new SolveTally(levels.Length, finished, headings, done, wins, trials, elapsed, behind?.Scene, behind?.Done ?? 0, behind?.Headings.Count ?? 0)
         {
-            Shots = shots,
-            ShotsLeft = left,
+            TrialsLeft = left,
         };
     }
 

@@ -6,12 +6,13 @@ namespace Tarnwick.App.Solve;
 
 /// <summary>
 /// One level of a solve run: its ghost blueprint, read once from the loaded level, its headings' searches and the
-/// table they fill in heading order, whichever workers solved them, and the gems each settled entry's shot collects.
+/// table they fill in heading order, whichever workers solved them, and the gems each entry's winning trial collected.
 /// </summary>
 public sealed class SolveLevel
 {
     private readonly object _lock = new();
     private readonly int[][] _gemCounts;
+    private readonly int[] _gemRung;
     private readonly int[] _expected;
     private int _done;
     private int _wins;
@@ -22,7 +23,7 @@ public sealed class SolveLevel
     private long _firstTrial;
     private long _finished;
 
-    /// <param name="gems">The level's gem layouts: each settled entry is shot once more among them before the level counts as done.</param>
+    /// <param name="gems">The level's gem layouts, which the trials run among.</param>
     public SolveLevel(int order, string scene, GhostBlueprint blueprint, string fingerprint, long runStarted, long loadStarted, long loaded, GemSource? gems = null)
     {
         Gems = gems;
@@ -38,6 +39,7 @@ public sealed class SolveLevel
         Impulses = new float[count];
         Headings = [.. Enumerable.Range(0, count).Select(step => new HeadingSearch(step, ladder))];
         _gemCounts = [.. (gems?.Layouts ?? []).Select(_ => new int[count])];
+        _gemRung = [.. Enumerable.Repeat(int.MaxValue, count)];
 
         // The table the level was saved with tells how far each heading climbed last time: unless the course
         // changed, this solve climbs as far, which makes the time left a measure rather than a guess.
@@ -80,8 +82,6 @@ public sealed class SolveLevel
 
     public bool IsFinished => Failure != null || Done == Headings.Count;
 
-    /// <summary>Shots the level took so far: its trials, and one gem shot for each heading settled when it has gems.</summary>
-    public long Shots => Trials + (Gems == null ? 0 : Done);
 
     /// <summary>Trials the headings settled so far took, and how many headings that is.</summary>
     public (long Trials, int Headings) SettledTrials()
@@ -99,10 +99,10 @@ public sealed class SolveLevel
     }
 
     /// <summary>
-    /// Shots still to take, as far as the saved table tells: each open heading its saved climb less the trials it
-    /// ran, or <paramref name="perHeading"/> trials when the saved table has no win for it, and its gem shot.
+    /// Trials still to run, as far as the saved table tells: each open heading its saved climb less the trials it
+    /// ran, or <paramref name="perHeading"/> trials when the saved table has no win for it.
     /// </summary>
-    public double ShotsLeft(double perHeading)
+    public double TrialsLeft(double perHeading)
     {
         if (IsFinished)
         {
@@ -115,7 +115,7 @@ public sealed class SolveLevel
             if (!heading.IsDone)
             {
                 var expected = _expected[heading.Step] > 0 ? _expected[heading.Step] : perHeading;
-                left += Math.Max(expected - heading.Claimed, 0) + (Gems == null ? 0 : 1);
+                left += Math.Max(expected - heading.Claimed, 0);
             }
         }
 
@@ -135,15 +135,39 @@ public sealed class SolveLevel
     }
 
     /// <summary>
-    /// A heading's search settled: its impulse goes into the table at its own step, with the gems its entry's shot
-    /// collected per layout (see <see cref="GemWorld.Shoot"/>) when the level has gems; true if it was the level's last.
+    /// A trial of fan step <paramref name="step"/> won at <paramref name="rung"/>, entering <paramref name="gems"/>
+    /// per layout: kept if it is the lowest winning rung of the step so far, which the step's result will be.
     /// </summary>
-    public bool Solved(HeadingSearch heading, ReadOnlySpan<int> gems = default)
+    public void Won(int step, int rung, ReadOnlySpan<int> gems)
+    {
+        lock (_lock)
+        {
+            if (rung >= _gemRung[step])
+            {
+                return;
+            }
+
+            _gemRung[step] = rung;
+            for (var layout = 0; layout < _gemCounts.Length; layout++)
+            {
+                _gemCounts[layout][step] = gems[layout];
+            }
+        }
+    }
+
+    /// <summary>A heading's search settled: its impulse goes into the table at its own step; true if it was the level's last.</summary>
+    public bool Solved(HeadingSearch heading)
     {
         Impulses[heading.Step] = heading.Result;
-        for (var layout = 0; layout < _gemCounts.Length; layout++)
+        if (!ImpulseSearch.IsWin(heading.Result))
         {
-            _gemCounts[layout][heading.Step] = gems[layout];
+            lock (_lock)
+            {
+                foreach (var layout in _gemCounts)
+                {
+                    layout[heading.Step] = GemLayoutShare.NoWin;
+                }
+            }
         }
 
         if (ImpulseSearch.IsWin(heading.Result))
@@ -176,13 +200,21 @@ public sealed class SolveLevel
     public SolveResult Result() => new(Scene, Settings, Impulses, Fingerprint, Seconds(LoadStarted, Interlocked.Read(ref _finished)))
     {
         Trials = Trials,
-        GemReport = Gems == null ? null : GemMeasure.Report(Gems, Headings.Count, _gemCounts),
+        GemReport = Gems == null ? null : Report(Gems),
         PhysicsSteps = Interlocked.Read(ref _steps),
         SearchSeconds = (double)Interlocked.Read(ref _searchTicks) / Stopwatch.Frequency,
         LoadSeconds = Seconds(LoadStarted, Loaded),
         FirstTrialSeconds = _firstTrial == 0 ? 0 : Seconds(Math.Max(Loaded, _firstTake), _firstTrial),
         Timeline = new SolveTimeline(Seconds(RunStarted, LoadStarted), Seconds(RunStarted, Loaded), _firstTrial == 0 ? 0 : Seconds(RunStarted, _firstTrial), Seconds(RunStarted, Interlocked.Read(ref _finished))),
     };
+
+    private GemReport Report(GemSource gems)
+    {
+        lock (_lock)
+        {
+            return GemMeasure.Report(gems, Headings.Count, [.. _gemCounts.Select(counts => counts.ToArray())]);
+        }
+    }
 
     private static double Seconds(long from, long to) => to <= from ? 0 : (double)(to - from) / Stopwatch.Frequency;
 }

@@ -5,9 +5,8 @@ namespace Tarnwick.App.Solve;
 /// <summary>
 /// A solve run's progress on the terminal: one bar redrawn in place, with the trials per second of the last couple
 /// of seconds, the time left and the level furthest behind; when the output goes to a file or a pipe, a plain line at
-/// every tenth of the way instead. The way is measured in shots (trials and gem shots) as the saved tables foretell
-/// them, since a heading of a late level can take ten times the trials of an early one; the time left is the shots
-/// left at the recent pace.
+/// every tenth of the way instead. The way is measured in trials as the saved tables foretell them, since a heading
+/// of a late level can take ten times the trials of an early one; the time left is the trials left at the recent pace.
 /// </summary>
 public sealed class SolveProgress(TextWriter output, bool terminal)
 {
@@ -15,7 +14,7 @@ public sealed class SolveProgress(TextWriter output, bool terminal)
     public const double PaceWindow = 2.0;
 
     private const int BarWidth = 30;
-    private readonly Queue<(double Elapsed, long Trials, long Shots)> _samples = new();
+    private readonly Queue<(double Elapsed, long Trials)> _samples = new();
     private double _shown;
     private int _lastTenth = -1;
     private int _lastDone = -1;
@@ -23,7 +22,7 @@ public sealed class SolveProgress(TextWriter output, bool terminal)
 
     public void Report(SolveTally tally)
     {
-        var (trialRate, shotRate) = Pace(tally);
+        var rate = Pace(tally);
 
         // The bar never goes back: a level that loads late, or a heading that climbs further than it did last time,
         // makes the way longer, and the bar waits for the run to catch up with it.
@@ -36,7 +35,7 @@ public sealed class SolveProgress(TextWriter output, bool terminal)
 
         _lastDone = tally.HeadingsDone;
         _lastTenth = tenth;
-        var line = Line(tally, trialRate, shotRate);
+        var line = Line(tally, rate);
         if (terminal)
         {
             var filled = (int)(_shown * BarWidth);
@@ -60,13 +59,12 @@ public sealed class SolveProgress(TextWriter output, bool terminal)
         }
     }
 
-    /// <param name="trialRate">Trials per second lately.</param>
-    /// <param name="shotRate">Shots (trials and gem shots) per second lately: the pace of the time left.</param>
-    public static string Line(SolveTally tally, double trialRate, double shotRate)
+    /// <param name="rate">Trials per second lately: the pace of the time left.</param>
+    public static string Line(SolveTally tally, double rate)
     {
         var left = tally.LevelsDone == tally.Levels ? "0.0 s"
-            : double.IsNaN(tally.ShotsLeft) || shotRate <= 0 ? "?"
-            : (tally.ShotsLeft / shotRate).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+            : double.IsNaN(tally.TrialsLeft) || rate <= 0 ? "?"
+            : (tally.TrialsLeft / rate).ToString("0.0", CultureInfo.InvariantCulture) + " s";
         var line = string.Format(
             CultureInfo.InvariantCulture,
             "{0}/{1} levels, {2}/{3} angles, {4} wins, {5} trials ({6:0} trials/s), {7:0.0} s, {8} left",
@@ -76,21 +74,21 @@ public sealed class SolveProgress(TextWriter output, bool terminal)
             tally.Headings,
             tally.Wins,
             tally.Trials,
-            trialRate,
+            rate,
             tally.Elapsed,
             left);
         return tally.Level == null ? line : line + string.Format(CultureInfo.InvariantCulture, "; {0} {1}/{2}", tally.Level, tally.LevelDone, tally.LevelHeadings);
     }
 
-    // Trials and shots per second over the last PaceWindow seconds (from the start, until that much has passed).
-    private (double Trials, double Shots) Pace(SolveTally tally)
+    // Trials per second over the last PaceWindow seconds (from the start, until that much has passed).
+    private double Pace(SolveTally tally)
     {
         if (_samples.Count == 0)
         {
-            _samples.Enqueue((0, 0, 0));
+            _samples.Enqueue((0, 0));
         }
 
-        _samples.Enqueue((tally.Elapsed, tally.Trials, tally.Shots));
+        _samples.Enqueue((tally.Elapsed, tally.Trials));
         while (_samples.Count > 2 && tally.Elapsed - _samples.Peek().Elapsed > PaceWindow)
         {
             _samples.Dequeue();
@@ -98,6 +96,6 @@ public sealed class SolveProgress(TextWriter output, bool terminal)
 
         var first = _samples.Peek();
         var span = tally.Elapsed - first.Elapsed;
-        return span <= 0 ? (0, 0) : ((tally.Trials - first.Trials) / span, (tally.Shots - first.Shots) / span);
+        return span <= 0 ? 0 : (tally.Trials - first.Trials) / span;
     }
 }

@@ -13,12 +13,9 @@ public readonly record struct SolveTally(
     int LevelDone,
     int LevelHeadings)
 {
-    /// <summary>Shots taken: the trials and the gem shots of settled headings.</summary>
-    public long Shots { get; init; }
+    /// <summary>Trials still to run as the saved tables foretell them; NaN before any level is loaded.</summary>
+    public double TrialsLeft { get; init; } = double.NaN;
 
-    /// <summary>Shots still to take as the saved tables foretell them; NaN before any level is loaded.</summary>
-    public double ShotsLeft { get; init; } = double.NaN;
-
-    /// <summary>The share of the run's shots taken, 0 to 1; 0 while nothing is known.</summary>
-    public double Fraction => double.IsNaN(ShotsLeft) || Shots + ShotsLeft <= 0 ? (LevelsDone == Levels ? 1 : 0) : Shots / (Shots + ShotsLeft);
+    /// <summary>The share of the run's trials run, 0 to 1; 0 while nothing is known.</summary>
+    public double Fraction => double.IsNaN(TrialsLeft) || Trials + TrialsLeft <= 0 ? (LevelsDone == Levels ? 1 : 0) : Trials / (Trials + TrialsLeft);
 }

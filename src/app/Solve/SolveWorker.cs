@@ -7,17 +7,16 @@ namespace Tarnwick.App.Solve;
 
 /// <summary>
 /// One worker of a solve run, on its own thread with a runtime of its own, booted as every runtime of the session
-/// is: it makes a ghost world from a level's
-/// blueprint when it has a trial of that level to run, and keeps it for the level's other headings until a trial
-/// of another level comes. The worker that settles a heading also shoots its entry among the level's gems, in a
-/// gem world it keeps beside the ghost world, so the gem measure spreads over the pool with the search.
+/// is: it makes a ghost world from a level's blueprint when it has a trial of that level to run, and keeps it for
+/// the level's other headings until a trial of another level comes. The world holds the level's gems as trigger
+/// volumes, which the solver never sees, so a winning trial also tells which gems its table entry collects.
 /// </summary>
 internal sealed class SolveWorker(SolvePool pool, RuntimeBoot boot)
 {
     private GhostWorld? _world;
-    private GemWorld? _gemWorld;
+    private GemProbeSet? _gems;
     private SolveLevel? _worldLevel;
-    private int[] _gems = [];
+    private int[] _collected = [];
 
     public void Run()
     {
@@ -43,9 +42,16 @@ internal sealed class SolveWorker(SolvePool pool, RuntimeBoot boot)
 
                 var started = Stopwatch.GetTimestamp();
                 var steps = world.Trial.StepsRun;
+                _gems?.Clear();
                 var won = world.Run(heading.Step, impulse);
                 level.TrialRan(started, world.Trial.StepsRun - steps);
-                if (heading.Resolve(rung, won) && level.Solved(heading, Gems(level, heading)))
+                if (won && _gems != null)
+                {
+                    _gems.Count(_collected);
+                    level.Won(heading.Step, rung, _collected);
+                }
+
+                if (heading.Resolve(rung, won) && level.Solved(heading))
                 {
                     pool.LevelEnded();
                 }
@@ -58,25 +64,11 @@ internal sealed class SolveWorker(SolvePool pool, RuntimeBoot boot)
             }
         }
 
-        Unload(runtime);
-    }
-
-    // The gems the settled heading's entry collects, per layout; none for a level without gems.
-    private ReadOnlySpan<int> Gems(SolveLevel level, HeadingSearch heading)
-    {
-        if (level.Gems is not { } gems)
+        if (_world != null)
         {
-            return default;
+            _world.Unload();
+            runtime.Step();
         }
-
-        _gemWorld ??= GemWorld.Build(level.Blueprint, gems, PhysicsPredictionController.GhostSceneName + " gems " + level.Scene);
-        if (_gems.Length != _gemWorld.Layouts)
-        {
-            _gems = new int[_gemWorld.Layouts];
-        }
-
-        _gemWorld.Shoot(ImpulseSearch.ForceOf(ImpulseSearch.DirectionOf(level.Settings, heading.Step), heading.Result), _gems);
-        return _gems;
     }
 
     private GhostWorld WorldFor(SolveLevel level, HostedRuntime runtime)
@@ -86,23 +78,21 @@ internal sealed class SolveWorker(SolvePool pool, RuntimeBoot boot)
             return world;
         }
 
-        // One level's worlds at a time: a world is over a megabyte, and making one again costs a millisecond or two.
-        Unload(runtime);
-        _world = GhostWorld.Build(level.Blueprint, PhysicsPredictionController.GhostSceneName + " " + level.Scene);
-        _worldLevel = level;
-        return _world;
-    }
-
-    private void Unload(HostedRuntime runtime)
-    {
-        if (_world == null && _gemWorld == null)
+        // One world at a time: a world is over a megabyte, and making one again costs a millisecond or two.
+        if (_world != null)
         {
-            return;
+            _world.Unload();
+            runtime.Step();
         }
 
-        _world?.Unload();
-        _gemWorld?.Unload();
-        (_world, _gemWorld, _worldLevel) = (null, null, null);
-        runtime.Step();
+        _world = GhostWorld.Build(level.Blueprint, PhysicsPredictionController.GhostSceneName + " " + level.Scene);
+        _worldLevel = level;
+        _gems = level.Gems is { } gems ? GemProbeSet.Add(_world, gems) : null;
+        if (_gems != null && _collected.Length != _gems.Layouts)
+        {
+            _collected = new int[_gems.Layouts];
+        }
+
+        return _world;
     }
 }

@@ -27,6 +27,22 @@ public sealed class SolveCommandTests
     }
 
     [Fact]
+    public void TheGemsTheWinningTrialsCountAreTheGemsTheTablesEntriesCollect()
+    {
+        using var sandbox = Sandbox(maxAngle: 4f);
+        var solved = new ShotSolve(sandbox.Root, Level).Run(4);
+        ShotSolve.Save(sandbox.Root, solved);
+
+        // The measure a check runs shoots each saved entry once more, in a world of its own.
+        using var rig = new LevelRig(sandbox.Root, Level);
+        var measured = SolveGems.Measure(rig);
+
+        Assert.NotNull(solved.GemReport);
+        Assert.Equal(measured.Layouts.Select(l => l.Collected), solved.GemReport.Layouts.Select(l => l.Collected));
+        Assert.Contains(measured.Layouts, l => l.AllGemsSteps.Count > 0);
+    }
+
+    [Fact]
     public void SolveAllFindsTheTablesOfEachLevelsOwnGhostForAnyJobCount()
     {
         using var sandbox = new ContentSandbox();
@@ -69,7 +85,7 @@ public sealed class SolveCommandTests
     }
 
     [Fact]
-    public void ASolveOfAnUnchangedLevelForetellsItsShotsFromTheSavedTable()
+    public void ASolveOfAnUnchangedLevelForetellsItsTrialsFromTheSavedTable()
     {
         // Level 8's headings climb several rungs each out at 15 degrees.
         using var sandbox = new ContentSandbox();
@@ -79,12 +95,11 @@ public sealed class SolveCommandTests
         var tallies = new List<SolveTally>();
         var again = new ShotSolve(sandbox.Root, "level-08").Run(1, tallies.Add);
 
-        // Every trial and every heading's gem shot was foretold from the start; only the one in flight is missing.
-        var shots = again.Trials + again.Impulses.Length;
-        Assert.Equal(shots, tallies[^1].Shots);
-        Assert.True(again.Trials > again.Impulses.Length, "the fixture should have headings that climb");
-        Assert.All(tallies.Where(t => !double.IsNaN(t.ShotsLeft)), t => Assert.InRange(t.Shots + t.ShotsLeft, shots - 2, shots));
-        Assert.Contains(tallies, t => !double.IsNaN(t.ShotsLeft));
+        // Every trial was foretold from the start; only the one in flight is missing.
+        Assert.Equal(again.Trials, tallies[^1].Trials);
+        Assert.True(again.Trials > 2 * again.Impulses.Length, "the fixture should have headings that climb");
+        Assert.All(tallies.Where(t => !double.IsNaN(t.TrialsLeft)), t => Assert.InRange(t.Trials + t.TrialsLeft, again.Trials - 1, again.Trials));
+        Assert.Contains(tallies, t => !double.IsNaN(t.TrialsLeft));
     }
 
     [Fact]

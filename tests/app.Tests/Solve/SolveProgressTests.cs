@@ -2,7 +2,7 @@ using Tarnwick.App.Solve;
 
 namespace app.Tests.Solve;
 
-/// <summary>The progress bar's figures: the pace of the last seconds, the time left in shots, a bar that never goes back.</summary>
+/// <summary>The progress bar's figures: the pace of the last seconds, the time left in trials, a bar that never goes back.</summary>
 public sealed class SolveProgressTests
 {
     [Fact]
@@ -11,13 +11,13 @@ public sealed class SolveProgressTests
         var output = new StringWriter();
         var progress = new SolveProgress(output, terminal: true);
 
-        // Four seconds at 100 shots a second, then two at 10: the pace and the time left follow the slow part.
-        // Nine headings in ten are done, but the last tenth holds half the shots: the heading count isn't the way.
-        var shots = 0L;
+        // Four seconds at 100 trials a second, then two at 10: the pace and the time left follow the slow part.
+        // Nine headings in ten are done, but the last tenth holds half the trials: the heading count isn't the way.
+        var trials = 0L;
         for (var t = 1; t <= 6; t++)
         {
-            shots += t <= 4 ? 100 : 10;
-            progress.Report(Tally(t, shots, shotsLeft: 400, headingsDone: t == 6 ? 90 : 10 * t));
+            trials += t <= 4 ? 100 : 10;
+            progress.Report(Tally(t, trials, trialsLeft: 400, headingsDone: t == 6 ? 90 : 10 * t));
         }
 
         var last = output.ToString().Split('\r', StringSplitOptions.RemoveEmptyEntries)[^1];
@@ -26,16 +26,16 @@ public sealed class SolveProgressTests
     }
 
     [Fact]
-    public void ThePlainLinesComeAtTenthsOfTheShotsAndNeverGoBack()
+    public void ThePlainLinesComeAtTenthsOfTheTrialsAndNeverGoBack()
     {
         var output = new StringWriter();
         var progress = new SolveProgress(output, terminal: false);
 
         // 10%, 15%, then a late level makes the way longer (5%), then 35%, then the end.
-        (long Shots, double Left)[] steps = [(10, 90), (15, 85), (15, 285), (35, 65), (100, 0)];
+        (long Trials, double Left)[] steps = [(10, 90), (15, 85), (15, 285), (35, 65), (100, 0)];
         for (var i = 0; i < steps.Length; i++)
         {
-            progress.Report(Tally(i + 1, steps[i].Shots, steps[i].Left, headingsDone: i, levelsDone: i == steps.Length - 1 ? 1 : 0));
+            progress.Report(Tally(i + 1, steps[i].Trials, steps[i].Left, headingsDone: i, levelsDone: i == steps.Length - 1 ? 1 : 0));
         }
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -58,10 +58,9 @@ public sealed class SolveProgressTests
         Assert.EndsWith(Environment.NewLine, output.ToString(), StringComparison.Ordinal);
     }
 
-    private static SolveTally Tally(double elapsed, long shots, double shotsLeft, int headingsDone, int levelsDone = 0) =>
-        new(1, levelsDone, 100, headingsDone, headingsDone, shots, elapsed, levelsDone == 1 ? null : "level-01", headingsDone, 100)
+    private static SolveTally Tally(double elapsed, long trials, double trialsLeft, int headingsDone, int levelsDone = 0) =>
+        new(1, levelsDone, 100, headingsDone, headingsDone, trials, elapsed, levelsDone == 1 ? null : "level-01", headingsDone, 100)
         {
-            Shots = shots,
-            ShotsLeft = shotsLeft,
+            TrialsLeft = trialsLeft,
         };
 }
