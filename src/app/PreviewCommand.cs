@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using Platform.Hosting;
-using Platform.Physics;
 using Platform.Scenes;
 
 namespace Tarnwick.App;
@@ -36,17 +35,5 @@ public static class PreviewCommand
     }
 
     /// <summary>The session's boot with the room's own layer table.</summary>
-    public static RuntimeBoot BootOf(GameSession session) => session.Boot.With(UseOwnLayerTable);
-
-    /// <summary>
-    /// Gives the runtime physics over a layer table of its own, unless it has physics already. The room's player lets
-    /// its balls pass through one another; with its own table that change reaches no other runtime in the process.
-    /// </summary>
-    public static void UseOwnLayerTable(GameRuntime runtime)
-    {
-        if (runtime.GetSystem<PhysicsSystem>() == null)
-        {
-            runtime.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
-        }
-    }
+    public static RuntimeBoot BootOf(GameSession session) => session.Boot.With(Tarnwick.Components.PhysicsPreview.UseOwnLayerTable);
 }

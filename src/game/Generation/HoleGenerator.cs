@@ -13,6 +13,9 @@ public sealed class HoleGenerator
 {
     private static readonly string[] Shapes = ["straight", "dog-leg", "ramp down", "ramp up"];
 
+    /// <summary>The heading fan of an easy hole, in degrees either side; the others keep the shipped levels' 20.</summary>
+    public const double EasyFan = 10;
+
     private readonly Func<string, bool> _hasMaterial;
 
     /// <param name="hasMaterial">Whether the content has a material file, for the themes' recoloured kit.</param>
@@ -47,7 +50,9 @@ public sealed class HoleGenerator
             _ => RampUp(builder, random, wanted, obstacles),
         };
         Scenery(builder, HoleRandom.For(seed, candidate, "scenery"));
-        return draft with { Seed = seed, Candidate = candidate, Difficulty = difficulty, Shape = shape, Obstacles = obstacles };
+        // Easy aims over ±10°: on the full ±20° fan the paths spread over the lane, and outside a funnel half of
+        // them never passed three gems, so nearly every easy candidate was turned down.
+        return draft with { Seed = seed, Candidate = candidate, Difficulty = difficulty, Shape = shape, Obstacles = obstacles, Fan = difficulty == HoleDifficulty.Easy ? EasyFan : draft.Fan };
     }
 
     private static HoleDraft Straight(HoleBuilder b, HoleRandom random, int wanted, List<string> obstacles)

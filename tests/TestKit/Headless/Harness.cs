@@ -3,7 +3,6 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Scenes;
-using Tarnwick.Contexts;
 
 namespace TestKit.Headless;
 
@@ -52,11 +51,15 @@ public sealed class Harness : IDisposable
     /// <summary>Failures the engine caught in hooks, routines and posted work.</summary>
     public IReadOnlyList<Exception> Failures => _hosted.Faults.All;
 
-    /// <summary>What content may name, as the app registers it.</summary>
+    /// <summary>
+    /// What content may name, from the same build-time lists the app registers (those of the layers the test kit
+    /// sees), so a type missing from a list fails here as it would in the game; and the kit's own rig types.
+    /// </summary>
     public static void RegisterContent()
     {
         PlatformContent.Register();
-        ContentTypes.RegisterAssembly(typeof(LevelContext).Assembly);
+        Quill.Utils.ContentRegistry.Register();
+        Tarnwick.Game.ContentRegistry.Register();
         ContentTypes.RegisterAssembly(typeof(Harness).Assembly);
     }
 

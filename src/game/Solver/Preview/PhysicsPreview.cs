@@ -29,6 +29,19 @@ public sealed class PhysicsPreview : Behaviour
     private bool _tookOverAutoSimulation;
     private bool _autoSimulationBefore;
 
+    /// <summary>
+    /// Gives a runtime that will run the preview room physics over a layer table of its own, unless it has physics
+    /// already: the room's player lets its balls pass through one another, and with its own table that change
+    /// reaches no other runtime in the process.
+    /// </summary>
+    public static void UseOwnLayerTable(GameRuntime runtime)
+    {
+        if (runtime.GetSystem<PhysicsSystem>() == null)
+        {
+            runtime.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
+        }
+    }
+
     /// <summary>Intervals a preview covers.</summary>
     public static int Iterations { get; private set; } = 10;
 

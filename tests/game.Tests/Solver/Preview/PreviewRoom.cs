@@ -17,10 +17,7 @@ internal sealed class PreviewRoom : IDisposable
         // layers collide, and tests running beside this one share the project's table.
         engine ??= new Platform.Scenes.GameRuntime();
         PresentationSystems.InstallHeadless(engine);
-        if (engine.GetSystem<PhysicsSystem>() == null)
-        {
-            engine.AddSystem(new PhysicsSystem(LayerTable.CreateDefault()));
-        }
+        PhysicsPreview.UseOwnLayerTable(engine);
 
         Harness = new Harness(engine);
         var load = SceneManager.LoadSceneAsync("preview", LoadSceneMode.Single);
