@@ -6,7 +6,7 @@ namespace Platform.Storage;
 /// <summary>
 /// Text values by key, kept in memory and stored in one JSON file (by default <c>preferences.json</c> in the
 /// user's config folder). Every change is saved at once, and every save replaces the file atomically.
-/// A value that isn't a text is kept aside as its JSON under its key with <see cref="UnreadableSuffix"/>; a file
+/// A value that isn't a text is kept aside (in the file at once) as its JSON under its key with <see cref="UnreadableSuffix"/>; a file
 /// that can't be read is moved aside with a warning, the entries read before its fault are written back at once, and the rest starts empty.
 /// Two stores on one file (two games running at once) don't undo each other: a save takes the file's lock,
 /// reads what is on disk and writes it back with this store's own changes on top.
@@ -39,17 +39,18 @@ public sealed class PreferenceStore
     public PreferenceStore(string? filePath = null)
     {
         FilePath = Path.GetFullPath(filePath ?? DefaultPath);
-        foreach (var (key, value) in ReadFile(warnPerEntry: true, out var setAside))
+        foreach (var (key, value) in ReadFile(warnPerEntry: true, out var rewrite))
         {
             _values[key] = value;
-            if (setAside)
+            if (rewrite)
             {
                 _pending[key] = value;
             }
         }
 
-        // The entries read before a fault live in the file set aside alone: they go back into the store at once,
-        // or the next save (or the next start) would lose them.
+        // What was read differs from the file: the entries read before a fault live in the file set aside alone, and
+        // a value kept aside is still in its old place. They go into the store at once, or the next save (or the next
+        // start) would lose them, or warn about them again.
         if (_pending.Count > 0)
         {
             Save();
@@ -274,19 +275,20 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// The entries of the file as it is now; a file that can't be read is moved aside with a warning
-    /// (<paramref name="setAside"/>), and the entries read before its fault are returned.
+    /// The entries of the file as it is now; a file that can't be read is moved aside with a warning, and the
+    /// entries read before its fault are returned. <paramref name="rewrite"/> says that the entries differ from the
+    /// file (it was moved aside, or a value was kept aside).
     /// </summary>
-    private Dictionary<string, string> ReadFile(bool warnPerEntry, out bool setAside)
+    private Dictionary<string, string> ReadFile(bool warnPerEntry, out bool rewrite)
     {
-        setAside = false;
+        rewrite = false;
         var entries = new Dictionary<string, string>(StringComparer.Ordinal);
         byte[] bytes;
         try
         {
             if (Directory.Exists(FilePath))
             {
-                setAside = SetAside("it is a folder", 0, folder: true);
+                rewrite = SetAside("it is a folder", 0, folder: true);
                 return entries;
             }
 
@@ -298,7 +300,7 @@ public sealed class PreferenceStore
             var refusal = RegularFile.Refusal(FilePath, MaxFileBytes);
             if (refusal != null)
             {
-                setAside = SetAside(refusal, 0);
+                rewrite = SetAside(refusal, 0);
                 return entries;
             }
 
@@ -306,7 +308,7 @@ public sealed class PreferenceStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            setAside = SetAside(exception.Message, 0);
+            rewrite = SetAside(exception.Message, 0);
             return entries;
         }
 
@@ -321,11 +323,12 @@ public sealed class PreferenceStore
         try
         {
             ReadEntries(json.Span, entries, unreadable);
+            rewrite = unreadable.Count > 0;
         }
         catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             // Invalid UTF-8 or an escaped lone surrogate parses, but its text can't be read: broken like the rest.
-            setAside = SetAside(exception.Message, entries.Count);
+            rewrite = SetAside(exception.Message, entries.Count);
         }
 
         if (warnPerEntry)

@@ -37,6 +37,10 @@ public sealed class OneBadEntryTests : IDisposable
         Assert.Contains("'k3'", Assert.Single(log.Warnings), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(_folder, "*.broken-*"));
 
+        // It is set aside in the file at once: the next start finds it there and says nothing more.
+        Assert.Equal(badValue, new PreferenceStore(StorePath).GetString("k3.unreadable"));
+        Assert.Single(log.Warnings);
+
         // What was kept aside is saved as a text like any other, and the good records with it.
         store.SetString("volume", "0.5");
         var reopened = new PreferenceStore(StorePath);
