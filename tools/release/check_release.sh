@@ -3,7 +3,8 @@
 # working folder, one holding an empty content/ of its own, so that only the content beside the executable can serve.
 # Every scene loads, every level plays 120 headless frames, every shipped table checks fresh, --version prints the
 # archive's version, a copy without its raylib library says so in one line, and one real shot in the window (needs
-# xvfb-run and xdotool) saves the player's records into the config folder, and they read back, with no warning.
+# xvfb-run and xdotool) saves the player's records into the config folder, and they read back, with no warning;
+# nothing is written anywhere but the config folder.
 #
 #     tools/release/check_release.sh dist/tarnwick-<version>-linux-x64.tar.gz
 set -uo pipefail
@@ -26,6 +27,7 @@ fault() {
 
 tar -xzf "$archive" -C "$unpacked"
 folder=$(basename "$archive" .tar.gz)
+touch -d "-1 second" "$unpacked/.unpacked"
 game="$unpacked/$folder/Tarnwick"
 [ -x "$game" ] || { echo "published build: no executable $folder/Tarnwick in the archive" >&2; exit 1; }
 
@@ -106,6 +108,11 @@ if [ -n "${DISPLAY:-}" ] && command -v xdotool >/dev/null; then
 else
     fault "the shot in the window needs a display (xvfb-run) and xdotool"
 fi
+
+# The game writes only to the config folder: nothing beside itself, nothing in the working folder.
+written=$(find "$unpacked/$folder" "$elsewhere" -newer "$unpacked/.unpacked" -type f \
+    ! -path "$XDG_CONFIG_HOME/*" ! -path "$elsewhere/shot.log")
+[ -z "$written" ] || fault "files written outside the config folder: $written"
 
 if [ "$failed" -eq 0 ]; then
     echo "published build: $folder unpacked and run from another folder: $scenes scenes, solve all --check, --version, no raylib, one shot saved"

@@ -23,6 +23,7 @@ public sealed class CourseDirector
         _picker = picker;
         Session = session;
         Session.FollowingLevel = PlayFollowing;
+        Session.HasFollowingLevel = () => SceneManager.GetActiveScene().name != Daily?.Key;
         Session.LevelSelect = ShowSelect;
 
         // Levels read the player's card through the session: where each one's gem cycle stands, and its stars.

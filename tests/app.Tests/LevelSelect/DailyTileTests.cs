@@ -70,8 +70,10 @@ public sealed class DailyTileTests : IDisposable
             Assert.True(line is { Won: true, FewestStrokes: 1 }, "the day's line of the card");
             Assert.Empty(game.Director.Card.Levels);
 
-            // After the day's hole comes the select screen, whose tile shows the result under the date.
-            game.Tap(game.PopupButton("FollowingButton"));
+            // No level follows the day's hole: the popup leads back to the select screen, whose tile shows the
+            // result under the date.
+            Assert.False(game.PopupButton("FollowingButton").gameObject.activeInHierarchy);
+            game.Tap(game.PopupButton("SelectButton"));
             Assert.Equal(CourseDirector.SelectScene, SceneManager.GetActiveScene().name);
             Assert.Equal("Thu 31 Dec \u00B7 won in 1 stroke, 0 of 3 gems", game.Tile.Status);
             Assert.True(game.Tile.transform.Find("Won")!.gameObject.activeSelf);

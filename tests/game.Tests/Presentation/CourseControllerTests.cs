@@ -88,4 +88,21 @@ public sealed class CourseControllerTests
 
         Assert.Equal(["following", "select"], taken);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePopupOffersTheFollowingLevelOnlyWhenOneFollows(bool follows)
+    {
+        using var level = GameLevel.Shipped("level-01", ControlType.PullRelease);
+        CourseSession.Of(level.Host.Runtime).HasFollowingLevel = () => follows;
+        var popup = level.Root.GetComponentInChildren<WinPopupCourseView>(true)!;
+
+        level.Shoot(0f);
+        level.PlayOut();
+
+        Assert.Equal(LevelState.Completed, level.Model.LevelState);
+        Assert.Equal(follows, popup.FollowingLevelButton.gameObject.activeSelf);
+        Assert.True(popup.LevelSelectButton.gameObject.activeSelf);
+    }
 }

@@ -94,7 +94,12 @@ public class CourseController : Controller
         _hud.ShowNotice(PullFurtherNotice, NoticeTime, _session.NeedsHint(_settings.ControlType) ? hint : null);
     }
 
-    private void OnLevelCompleted() => _popup.SetStrokes(_strokes);
+    // A level with nothing after it offers only the way back to the select screen.
+    private void OnLevelCompleted()
+    {
+        _popup.SetStrokes(_strokes);
+        _popup.FollowingLevelButton.gameObject.SetActive(_session.HasFollowingLevel?.Invoke() ?? true);
+    }
 
     private void OnGameTrigger(GameTrigger trigger)
     {

@@ -14,6 +14,9 @@ public sealed class CourseSession
     /// <summary>Loads the level after the one on screen.</summary>
     public Action? FollowingLevel { get; set; }
 
+    /// <summary>Whether a level follows the one on screen (the hole of the day has none); without one, it does.</summary>
+    public Func<bool>? HasFollowingLevel { get; set; }
+
     /// <summary>Shows the level select screen.</summary>
     public Action? LevelSelect { get; set; }
 
