@@ -163,8 +163,6 @@ public class BallsPullDirectionController : BallsController
         if (isFocused)
         {
             PushBall(_arrow.Direction);
-            await new WaitForNextFrame();
-            _selector.View.Hide();
         }
         else
         {
@@ -177,7 +175,14 @@ public class BallsPullDirectionController : BallsController
         _selector.IsPressed = false;
         _currentBall.SetRenderOnFront(false);
         ResetControlElements();
+
+        // In play from the push on, as in the pull-and-release scheme; only the selector waits a frame.
         DispatchEvent(Events.AimingRelease);
+        if (isFocused)
+        {
+            await new WaitForNextFrame();
+            _selector.View.Hide();
+        }
     }
 
     private void BlendLineColors(Color startColor, Color endColor, float t)

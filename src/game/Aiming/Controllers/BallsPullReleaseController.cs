@@ -120,11 +120,10 @@ public class BallsPullReleaseController : BallsController
 
     private async void AimingRelease(Vector3 vector)
     {
-        if (vector.magnitude >= _settings.MinKickDistance)
+        var shoots = vector.magnitude >= _settings.MinKickDistance;
+        if (shoots)
         {
             PushBall(vector.normalized);
-            await new WaitForNextFrame();
-            _selector.View.Hide();
         }
         else
         {
@@ -135,7 +134,15 @@ public class BallsPullReleaseController : BallsController
         _selector.IsPressed = false;
         _currentBall.SetRenderOnFront(false);
         ResetControlElements();
+
+        // In play from the push on: the ball's first steps already pass gems and failure volumes, and on a slow
+        // frame they are many. Only the selector waits a frame, until the ball has left it.
         DispatchEvent(Events.AimingRelease);
+        if (shoots)
+        {
+            await new WaitForNextFrame();
+            _selector.View.Hide();
+        }
     }
 
     private void UpdateControlElements(float distance)
