@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Platform.Gallery;
 using Platform.Hosting;
+using Platform.Scenes;
 using Tarnwick.Bench.Support;
 
 namespace Tarnwick.Bench.Rendering;
@@ -12,32 +13,32 @@ namespace Tarnwick.Bench.Rendering;
 [Config(typeof(SteadyConfig))]
 public class GalleryFrameBenchmarks
 {
-    private HeadlessHost? _headless;
-    private WindowHost? _window;
+    private HostedRuntime? _headless;
+    private HostedRuntime? _window;
 
     [GlobalSetup(Target = nameof(HeadlessFrame))]
     public void SetupHeadless()
     {
-        _headless = new HeadlessHost();
-        PresentationSystems.InstallHeadless(_headless.Runtime);
-        GalleryScene.Load(_headless.Runtime);
+        // Booted as the gallery verb boots it.
+        _headless = BenchBoot.Session.Boot.Headless();
+        SceneManager.LoadSceneAsync(GalleryScene.SceneName, LoadSceneMode.Single);
         _headless.Step(10);
     }
 
     [GlobalSetup(Target = nameof(WindowFrame))]
     public void SetupWindow()
     {
-        _window = new WindowHost(new WindowOptions { Hidden = true, TargetFps = 0 });
-        GalleryScene.Load(_window.Runtime);
-        _window.Run(10);
+        _window = BenchBoot.Session.Boot.Window(new WindowOptions { Hidden = true, TargetFps = 0 });
+        SceneManager.LoadSceneAsync(GalleryScene.SceneName, LoadSceneMode.Single);
+        _window.Step(10);
     }
 
     [Benchmark]
-    public void HeadlessFrame() => _headless!.Step();
+    public void HeadlessFrame() => _headless!.Host.Step();
 
     [Benchmark]
     [BenchmarkCategory(Categories.Window)]
-    public void WindowFrame() => _window!.Step();
+    public void WindowFrame() => _window!.Host.Step();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,5 +1,4 @@
 using Platform.Content;
-using Platform.Scenes;
 
 namespace Platform.Gallery;
 
@@ -17,20 +16,5 @@ public static class GalleryScene
     {
         ContentTypes.Register<GallerySpinner>();
         ContentTypes.Register<GalleryControls>();
-    }
-
-    /// <summary>
-    /// Reads and checks the gallery now (a <see cref="ContentException"/> names the file and the place of an
-    /// error) and loads it as the only scene with the engine's next frame.
-    /// </summary>
-    public static SceneOperation Load(GameRuntime engine, ContentRoot? root = null)
-    {
-        RegisterContentTypes();
-        if (engine.GetService<ContentLoader>() == null)
-        {
-            ContentLoader.Install(engine, root);
-        }
-
-        return engine.Scenes.LoadAsync(SceneName, LoadSceneMode.Single);
     }
 }

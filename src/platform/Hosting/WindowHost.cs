@@ -154,10 +154,10 @@ public sealed class WindowHost : IGameHost
         WatchEscape();
     }
 
-    /// <summary>Steps until the window closes, or for <paramref name="frames"/> frames when given.</summary>
-    public void Run(int? frames = null)
+    /// <summary>Runs <paramref name="frames"/> frames; running until the player quits is the runner's (<see cref="HostedRuntime.Run"/>).</summary>
+    public void Step(int frames)
     {
-        while (!CloseRequested && (frames == null || FramesRun < frames))
+        for (var i = 0; i < frames; i++)
         {
             Step();
         }

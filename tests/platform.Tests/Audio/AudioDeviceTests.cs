@@ -31,7 +31,7 @@ public sealed class AudioDeviceTests
         using var log = Log.Capture();
         using (var window = new WindowHost(new WindowOptions { Width = 120, Height = 200, Hidden = true, TargetFps = 0 }))
         {
-            window.Run(3);
+            window.Step(3);
             var audio = AudioSystem.Of(window.Runtime);
             Assert.NotNull(audio);
             var lines = log.Infos.Concat(log.Warnings).Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();

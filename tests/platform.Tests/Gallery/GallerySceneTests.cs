@@ -1,4 +1,5 @@
 using platform.Tests.Hosting;
+using Platform.Content;
 using Platform.Gallery;
 using Platform.Hosting;
 using Platform.Rendering;
@@ -11,6 +12,13 @@ namespace platform.Tests.Gallery;
 [Collection(WindowCollection.Name)]
 public sealed class GallerySceneTests
 {
+    // Booted as the gallery verb boots it: the runtime's own content types and the gallery's.
+    private static readonly RuntimeBoot Boot = new(ContentRoot.FindOrDefault(), () =>
+    {
+        PlatformContent.Register();
+        GalleryScene.RegisterContentTypes();
+    });
+
     private static long AllocatedPerFrame(Action frame)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -25,10 +33,9 @@ public sealed class GallerySceneTests
     [Fact]
     public void ShowsEveryRendererAndWidget()
     {
-        using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Runtime);
-        var load = GalleryScene.Load(host.Runtime);
-        host.Step();
+        using var run = Boot.Headless();
+        var load = SceneManager.LoadSceneAsync(GalleryScene.SceneName, LoadSceneMode.Single);
+        Assert.True(run.Step());
         var scene = load.scene!;
 
         var components = scene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<Component>()).Select(c => c.GetType()).ToHashSet();
@@ -44,19 +51,18 @@ public sealed class GallerySceneTests
     [Fact]
     public void HeadlessFrameAllocatesNothingOnceWarm()
     {
-        using var host = new HeadlessHost();
-        PresentationSystems.InstallHeadless(host.Runtime);
-        GalleryScene.Load(host.Runtime);
-        host.Step(20);
-        Assert.Equal(0, AllocatedPerFrame(host.Step));
+        using var run = Boot.Headless();
+        SceneManager.LoadSceneAsync(GalleryScene.SceneName, LoadSceneMode.Single);
+        Assert.True(run.Step(20));
+        Assert.Equal(0, AllocatedPerFrame(run.Host.Step));
     }
 
     [DisplayFact]
     public void WindowFrameAllocatesNothingOnceWarm()
     {
-        using var host = TestWindow.Open();
-        GalleryScene.Load(host.Runtime);
-        host.Run(20);
-        Assert.Equal(0, AllocatedPerFrame(host.Step));
+        using var run = Boot.Window(TestWindow.Options());
+        SceneManager.LoadSceneAsync(GalleryScene.SceneName, LoadSceneMode.Single);
+        Assert.True(run.Step(20));
+        Assert.Equal(0, AllocatedPerFrame(run.Host.Step));
     }
 }

@@ -26,7 +26,7 @@ public sealed class WindowHostTests
         var counter = new SceneObject("Counter").AddComponent<FrameCounter>();
         using (var host = new WindowHost(new WindowOptions { Width = 300, Height = 500, Hidden = true, TargetFps = 0 }, engine))
         {
-            host.Run(frames: 5);
+            host.Step(5);
             Assert.Equal(5, host.FramesRun);
             Assert.Equal(5, counter.Updates);
             Assert.True(counter.LastDelta > 0f);

@@ -25,7 +25,7 @@ public sealed class ShortClickTests
         var clicks = 0;
         AddButton().onClick.AddListener(() => clicks++);
         var input = host.Runtime.GetSystem<InputSystem>()!;
-        host.Run(2);
+        host.Step(2);
         var window = WindowId();
 
         for (var round = 1; round <= 3; round++)
@@ -45,7 +45,7 @@ public sealed class ShortClickTests
 
         // A click beside the button is seen too, and clicks nothing.
         Xdotool($"mousemove --window {window} 20 20 click 1");
-        host.Run(host.FramesRun + 6);
+        host.Step(6);
         Assert.Equal(3, clicks);
     }
 
