@@ -558,7 +558,7 @@ def win_popup():
             "_canvasGroup": "./Container",
             "_effects": ["./Effects/Confetti", "./Effects/Sparkles"],
         }),
-        comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton",
+        comp("WinPopupCourseView", {"_followingLevelButton": "./Container/Panel/FollowingButton", "_replayButton": "./Container/Panel/NextButton",
                                     "_levelSelectButton": "./Container/Panel/SelectButton", "_strokesText": "./Container/Panel/Strokes/Amount",
                                     "_strokesCaption": "./Container/Panel/Strokes/Caption", "_newBestText": "./Container/Panel/NewBest",
                                     "_stars": [f"./Container/Panel/Stars/Star{i}" for i in range(3)], "_starOn": "#FF2BD6", "_starOff": "#CCD6E5"}),
@@ -790,9 +790,9 @@ def level_select():
         ], [
             image("Lawn", "white", "#3FB257", raycast=False, anchor_min=(0, 0), anchor_max=(1, 0.22), size=(0, 0)),
             image("Band", "white", "#2F9A4A", raycast=False, anchor_min=(0, 0.22), anchor_max=(1, 0.23), size=(0, 0)),
-            label("Title", "Tarnwick", 130, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -230), size=(1000, 170)),
-            label("Subtitle", "Mini-golf \u2013 pick a level", 54, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -370), size=(1000, 80)),
-            obj("Grid", [rect(position=(0, 90), size=(930, 930))], [level_button]),
+            label("Title", "Tarnwick", 130, "#FFFFFF", anchor_min=(0.5, 1), position=(0, -195), size=(1000, 170)),
+            label("Subtitle", "Mini-golf \u2013 pick a level", 54, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -325), size=(1000, 80)),
+            obj("Grid", [rect(position=(0, 110), size=(930, 930))], [level_button]),
             *daily,
             label("Total", "gems 0 / 0", 48, "#FFFFFF", anchor_min=(0.5, 0), position=(0, 385), size=(1000, 64)),
             obj("ExtraRow", [rect(anchor_min=(0.5, 0), position=(0, 210), size=(1000, 140))], [extra_button]),
@@ -807,9 +807,9 @@ def daily_tile():
             for i in range(12)]
     # A rounded panel drawn without a sprite (a stretched button sprite would turn into a pill), on a shadow like the tiles'.
     place = {"anchor_min": (0.5, 0), "size": (930, 124)}
-    shadow = obj("DailyShadow", [rect(position=(0, 508), **place), comp("Image", {"color": "#B9B4A6", "cornerRadius": 44, "raycastTarget": False})])
+    shadow = obj("DailyShadow", [rect(position=(0, 518), **place), comp("Image", {"color": "#B9B4A6", "cornerRadius": 44, "raycastTarget": False})])
     tile = obj("Daily", [
-        rect(position=(0, 516), **place),
+        rect(position=(0, 526), **place),
         comp("Image", {"color": "#FFF4D6", "cornerRadius": 44, "raycastTarget": True}),
         comp("Button", {"targetGraphic": "."}),
         comp("DailyTile", {"_button": ".", "_ring": "./Ring", "_status": "./Status", "_won": "./Won",

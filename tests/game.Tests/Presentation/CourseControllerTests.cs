@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.UI;
 using Tarnwick.Constants;
 using Tarnwick.Controllers;
 using Tarnwick.Utils;
@@ -104,5 +105,7 @@ public sealed class CourseControllerTests
         Assert.Equal(LevelState.Completed, level.Model.LevelState);
         Assert.Equal(follows, popup.FollowingLevelButton.gameObject.activeSelf);
         Assert.True(popup.LevelSelectButton.gameObject.activeSelf);
+        var replay = (RectTransform)popup.transform.Find("Container/Panel/NextButton")!;
+        Assert.Equal(follows ? -195f : 0f, replay.anchoredPosition.x);
     }
 }

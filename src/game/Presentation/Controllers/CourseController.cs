@@ -98,7 +98,7 @@ public class CourseController : Controller
     private void OnLevelCompleted()
     {
         _popup.SetStrokes(_strokes);
-        _popup.FollowingLevelButton.gameObject.SetActive(_session.HasFollowingLevel?.Invoke() ?? true);
+        _popup.OfferFollowingLevel(_session.HasFollowingLevel?.Invoke() ?? true);
     }
 
     private void OnGameTrigger(GameTrigger trigger)

@@ -28,6 +28,12 @@ public class WinPopupCourseView : Behaviour
     [SerializeField]
     private Text? _strokesCaption;
 
+    // The replay button beside the following level's; it moves to the middle when no level follows.
+    [SerializeField]
+    private RectTransform? _replayButton;
+
+    private Vector2 _replayPlace;
+
     public readonly Signal FollowingLevelPressed = new();
 
     public readonly Signal LevelSelectPressed = new();
@@ -85,6 +91,16 @@ public class WinPopupCourseView : Behaviour
         }
     }
 
+    /// <summary>Shows the button to the following level, or hides it and centres the replay button when none follows.</summary>
+    public void OfferFollowingLevel(bool offer)
+    {
+        _followingLevelButton.gameObject.SetActive(offer);
+        if (_replayButton != null)
+        {
+            _replayButton.anchoredPosition = offer ? _replayPlace : new Vector2(0f, _replayPlace.y);
+        }
+    }
+
     public void SetStrokes(int strokes)
     {
         _strokesText.text = strokes.ToString(CultureInfo.InvariantCulture);
@@ -96,6 +112,7 @@ public class WinPopupCourseView : Behaviour
 
     protected override void Awake()
     {
+        _replayPlace = _replayButton != null ? _replayButton.anchoredPosition : Vector2.zero;
         _followingLevelButton.onClick.AddListener(FollowingLevelPressed.Invoke);
         _levelSelectButton.onClick.AddListener(LevelSelectPressed.Invoke);
     }
