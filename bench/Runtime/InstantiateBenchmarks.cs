@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Platform.Content;
 using Platform.Hosting;
 using Platform.Scenes;
 using Tarnwick.Bench.Support;
@@ -10,15 +9,15 @@ namespace Tarnwick.Bench.Runtime;
 [Config(typeof(SteadyConfig))]
 public class InstantiateBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private HostedRuntime _host = null!;
     private SceneObject _template = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        var loader = ContentLoader.Install(_host.Runtime, ContentRoot.Find());
-        _template = loader.LoadPrefab("prefabs/ball.prefab.json");
+        // Booted as the game boots a runtime, so the copy is the game's: its body joins a physics world.
+        _host = BenchBoot.Session.Boot.Headless();
+        _template = _host.Loader.LoadPrefab("prefabs/ball.prefab.json");
     }
 
     [GlobalCleanup]
