@@ -3,8 +3,11 @@ using Platform.Hosting;
 using Platform.Scenes;
 using Platform.Storage;
 using Quill.Async;
+using Quill.Hyper.Game.Services;
 using Tarnwick.App.Generate;
 using Tarnwick.App.Meta;
+using Tarnwick.App.Settings;
+using Tarnwick.Constants;
 using Tarnwick.Contexts;
 using Tarnwick.DataTypes;
 using Tarnwick.Utils;
@@ -89,9 +92,16 @@ public sealed class GameSession
 
         // Every scene that names this file shares this one instance, so the level sees these changes.
         var settings = loader.LoadSettings<GameSettings>(GameSettingsPath);
+        var gameDefault = settings.ControlType;
+        var saved = store ?? _store();
+        var player = new PlayerSettings(new LocalDataService(saved));
         if (play.Control is { } control)
         {
             settings.ControlType = control;
+        }
+        else if (player.DefaultControl is { } chosen)
+        {
+            settings.ControlType = chosen;
         }
 
         if (play.SingleShot)
@@ -108,19 +118,20 @@ public sealed class GameSession
         picker.ShowLevel(play.Select ? 1 : play.Level);
 
         // What the run remembers across levels; every level's context hands it to its controllers.
-        var run = CourseSession.Of(runtime.Runtime);
+        var session = CourseSession.Of(runtime.Runtime);
 
         // The director takes the win popup's course buttons and the select screen's from here on.
-        var director = new CourseDirector(course, picker, run);
+        var director = new CourseDirector(course, picker, session);
         director.Track(play.Select ? 0 : play.Level);
 
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
-        var meta = MetaHost.Install(loader, store ?? _store(), director.ShowSelect, run);
+        var meta = MetaHost.Install(loader, saved, director.ShowSelect, session);
         director.Card = meta.Card;
+        HearDailies(meta, course);
 
         // The hole of the day is proven beside the game: a core is left for the frames, so the screen stays alive.
         director.Daily = new HoleOfTheDay(new DailyHole(Root, DailyCache, Environment.ProcessorCount - 1), Today());
-        meta.Reporter.DailyDateOf = scene => course.NumberOf(scene) == 0 ? DailyHole.DateOf(scene) : null;
+        var screen = InstallSettings(runtime, player, session, gameDefault);
         SceneOperation load;
         if (play.Select)
         {
@@ -132,8 +143,44 @@ public sealed class GameSession
             load = SceneManager.LoadSceneAsync(first);
         }
 
-        return new GameRun(load, director, picker, meta);
+        var game = new GameRun(load, director, picker, meta) { Settings = screen };
+        screen.Attach(player, session, gameDefault, () => ResetProgress(game, loader, saved));
+        return game;
     }
+
+    // The settings screen lives across loads; the sound plays at the saved volume from the first frame, and the
+    // hints the player has seen through stay done.
+    private static SettingsScreen InstallSettings(HostedRuntime runtime, PlayerSettings player, CourseSession session, ControlType gameDefault)
+    {
+        var made = SceneObject.Instantiate(runtime.Loader.LoadPrefab(SettingsScreen.PrefabPath));
+        SceneManager.DontDestroyOnLoad(made);
+        var screen = made.GetComponent<SettingsScreen>()
+            ?? throw new ContentException(SettingsScreen.PrefabPath, "$", "the prefab's root object has no SettingsScreen");
+        player.Apply(Platform.Audio.AudioSystem.Of(runtime.Runtime));
+        foreach (var done in player.HintsDone)
+        {
+            session.MarkShot(done);
+        }
+
+        session.HintDone = player.HintDone;
+        return screen;
+    }
+
+    // Progress starts afresh: its records leave the store, the meta host is made anew on the empty store, and the
+    // player is taken to the level select, whose tiles then show the fresh card. The settings stay.
+    private static void ResetProgress(GameRun run, ContentLoader loader, PreferenceStore store)
+    {
+        ProgressReset.Clear(store);
+        SceneObject.Destroy(run.Meta.gameObject);
+        run.Meta = MetaHost.Install(loader, store, run.Director.ShowSelect, run.Director.Session);
+        run.Director.Card = run.Meta.Card;
+        HearDailies(run.Meta, run.Director.Course);
+        run.Director.ShowSelect();
+    }
+
+    // A scene that isn't one of the course's levels is a hole of the day; the reporter files its play under its date.
+    private static void HearDailies(MetaHost meta, CourseCatalog course) =>
+        meta.Reporter.DailyDateOf = scene => course.NumberOf(scene) == 0 ? DailyHole.DateOf(scene) : null;
 
     /// <summary>
     /// One level without a window, in development mode (its shot solver in the tree), started and with its ball

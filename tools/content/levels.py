@@ -270,7 +270,7 @@ def straight():
 
 # Level 2: a dog-leg to the right; a kicker wall at the corner turns the ball into the second leg.
 def dog_leg():
-    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-0.6, 1.65, -1.2], camera_target=[0.4, 0, 0.8], name="Autumn Bend",
+    lv = Level("level-02", "Level 02", start=[0, 0.05, 0], camera_eye=[-2.4, 4.9, -2.7], camera_target=[1.2, 0, 1.5], name="Autumn Bend",
                palette="autumn", sky=("#7FB4E8", "#FBE3C4"), ambient="#8C8A90")
     lv.lawn = (1.5, 1.2, 3.2, 2.8)
     lv.floor(-HW, HW, -0.5, 2.4, name="LegOne")
@@ -401,7 +401,7 @@ def booster_lane():
 # Level 5: a canyon corner. A steering pad at the end of the first leg closes half the gap to its
 # velocity every step the ball is on it, so the ball turns right into the second leg and its green.
 def canyon_turn():
-    lv = Level("level-05", "Level 05", start=[0, 0.05, 0], camera_eye=[-2.4, 4.0, -1.6], camera_target=[1.0, 0, 1.4], name="Canyon Turn",
+    lv = Level("level-05", "Level 05", start=[0, 0.05, 0], camera_eye=[-2.7, 4.5, -1.9], camera_target=[0.75, 0, 1.5], name="Canyon Turn",
                palette="canyon", sky=("#F2A65A", "#FFE8C2"), ambient="#98887E", start_impulse=3.0)
     lv.lawn = (1.7, 1.2, 3.6, 2.9)
     lv.floor(-HW, HW, -0.5, 2.5, name="LegOne")
@@ -459,7 +459,7 @@ def frosty_climb():
 # Level 7: a candy lane that ends in a kicker wall; its face sends the ball off to the left, along the
 # second leg past the bumpers to the green.
 def candy_kicker():
-    lv = Level("level-07", "Level 07", start=[0, 0.05, 0], camera_eye=[1.3, 3.6, -2.4], camera_target=[-0.9, 0, 1.5], name="Candy Kicker",
+    lv = Level("level-07", "Level 07", start=[0, 0.05, 0], camera_eye=[1.8, 5.0, -3.0], camera_target=[-1.1, 0, 1.6], name="Candy Kicker",
                palette="candy", sky=("#B59CFF", "#FFE3F1"), ambient="#968CA0", start_impulse=2.6)
     lv.lawn = (-1.6, 1.4, 3.7, 3.1)
     lv.floor(-HW, HW, -0.5, 2.1, name="LegOne")
@@ -513,7 +513,7 @@ def sky_ledge():
 # straight, into a bank that turns it right along the last leg, past a bumper to the green.
 def volcano():
     top = RAMP_DROP
-    lv = Level("level-09", "Level 09", start=[0, top + 0.05, 0], camera_eye=[-0.6, 1.85, -1.6], camera_target=[0.6, 0, 1.6], name="Volcano Finale",
+    lv = Level("level-09", "Level 09", start=[0, top + 0.05, 0], camera_eye=[-0.9, 2.3, -2.4], camera_target=[0.7, 0, 1.7], name="Volcano Finale",
                palette="volcano", sky=("#4B2F63", "#FF9F5A"), ambient="#8A7A86", start_impulse=2.7)
     lv.lawn = (1.3, 2.3, 3.7, 3.8)
     lv.floor(-HW, HW, -0.5, 0.8, top=top, depth=0.1 + top + 0.06, name="Tee")

@@ -19,6 +19,7 @@ from solved_tables import write_ball_settings
 import meta
 import preview
 import audio
+import settings_screen
 
 # The sound files come from their own script beside this folder.
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "sound"))
@@ -514,25 +515,33 @@ def hud():
 
 
 def toggle(name, text, y, more=None):
-    return image(name, "button_wide", "#C9D3E0", position=(0, y), size=(560, 150),
+    """An option button lit while its option is on; its label says the option and "on" or "off"."""
+    return image(name, "button_wide", "#C9D3E0", position=(0, y), size=(560, 140),
                  extra=[comp("Button", {"targetGraphic": "."}),
-                        comp("ToggleTextButton", {"_image": ".", "_button": ".", "_unactiveColor": "#C9D3E0", "_activeColor": "#4CC35A"}),
+                        comp("ToggleTextButton", {"_image": ".", "_button": ".", "_unactiveColor": "#C9D3E0", "_activeColor": "#4CC35A",
+                                                  "_label": "./Label", "_caption": text}),
                         audio.click("HUD")] + (more or []),
                  children=[label("Label", text, 50)])
 
 
 def debug_menu():
-    return image("DebugMenu", "panel", colour("#FFFFFF", 0.96), active=False, size=(760, 980),
+    return image("DebugMenu", "panel", colour("#FFFFFF", 0.96), active=False, size=(760, 1240),
                  extra=[comp("DebugMenuComponent", {"_settings": settings("game"), "_singleShotButton": "./SingleShot",
-                                                    "_manyShotsButton": "./ManyShots", "_restartButton": "./Restart"})],
+                                                    "_manyShotsButton": "./ManyShots", "_restartButton": "./Restart",
+                                                    "_closeButton": "./Close", "_playerSettingsButton": "./PlayerSettings"})],
                  children=[
                      label("Title", "Debug menu", 58, "#2B3A4A", anchor_min=(0.5, 1), position=(0, -90), size=(700, 100)),
-                     toggle("SingleShot", "Single shot", 220),
-                     toggle("ManyShots", "Several shots", 50),
-                     # Sound on or off for this run; lit while the sound is on.
-                     toggle("Sound", "Sound", -120, more=[audio.sound_toggle()]),
-                     image("Restart", "button_wide", "#FF8A3D", position=(0, -320), size=(560, 150),
+                     toggle("SingleShot", "Single shot", 330),
+                     toggle("ManyShots", "Several shots", 170),
+                     # Sound on or off for this run.
+                     toggle("Sound", "Sound", 10, more=[audio.sound_toggle()]),
+                     # The player's settings (volume, default scheme, hints, reset); shown when the run has them.
+                     image("PlayerSettings", "button_wide", "#7A8CA3", position=(0, -150), size=(560, 140),
+                           extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")], children=[label("Label", "Settings", 54)]),
+                     image("Restart", "button_wide", "#FF8A3D", position=(0, -310), size=(560, 140),
                            extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")], children=[label("Label", "Restart", 54)]),
+                     image("Close", "button_wide", "#4A5968", position=(0, -470), size=(400, 120),
+                           extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")], children=[label("Label", "Close", 50)]),
                  ])
 
 
@@ -706,8 +715,8 @@ def settings_assets():
         "_maxPullAngleOffset": 5,
         "_minFocusAlphaDistance": 0.18,
         # A release within a fingertip of the circle arms the shot: 12 px at the default window on every level.
-        "_minFocusDistance": 0.07,
-        "_maxFocusDistance": 0.12,
+        "_minFocusDistance": 0.1,
+        "_maxFocusDistance": 0.14,
         "_focusDistance": 0.28,
         "_maxFocusAlphaDistance": 0.22,
         "_maxFocusAlpha": 0.8,
@@ -882,6 +891,8 @@ def main():
     course_complete()
     # The meta screens and their settings: a module of their own.
     meta.main()
+    # The player's settings screen, made by the app over every screen.
+    settings_screen.main()
     # The physics preview room, a tool's scene beside the game's.
     preview.main()
 

@@ -12,6 +12,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<Loop> _loops = [];
     private IAudioSink _sink;
     private bool _muted;
+    private float _masterVolume = 1f;
 
     public AudioSystem(IAudioSink? sink = null)
     {
@@ -72,6 +73,23 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Scales every sound, the loops that are playing included, at once: the player's volume setting. Clamped to
+    /// 0..1; at 0 nothing reaches the sink.
+    /// </summary>
+    public float masterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = ClampVolume(value);
+            foreach (var loop in _loops)
+            {
+                loop.Reapply();
+            }
+        }
+    }
+
     /// <summary>The engine's audio system, or none when its host plays no sound at all.</summary>
     public static AudioSystem? Of(GameRuntime engine) => engine.GetSystem<AudioSystem>();
 
@@ -82,7 +100,7 @@ public sealed class AudioSystem : EngineSystem
     public void Play(AudioClip clip, float volume = 1f, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        volume = ClampVolume(volume);
+        volume = ClampVolume(volume) * _masterVolume;
         if (_muted || volume <= 0f)
         {
             return;
@@ -136,7 +154,7 @@ public sealed class AudioSystem : EngineSystem
             set
             {
                 _volume = ClampVolume(value);
-                _voice?.SetVolume(_volume);
+                Reapply();
             }
         }
 
@@ -162,7 +180,9 @@ public sealed class AudioSystem : EngineSystem
             system._loops.Remove(this);
         }
 
-        public void Attach() => _voice ??= system._sink.StartLoop(sound, _volume, _pitch);
+        public void Attach() => _voice ??= system._sink.StartLoop(sound, _volume * system._masterVolume, _pitch);
+
+        public void Reapply() => _voice?.SetVolume(_volume * system._masterVolume);
 
         public void Detach()
         {

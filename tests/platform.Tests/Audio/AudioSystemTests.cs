@@ -35,6 +35,26 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public void TheMasterVolumeScalesPlaysAndTheLoopsAlreadyPlaying()
+    {
+        var sink = new RecordingAudioSink(() => 0f);
+        var audio = new AudioSystem(sink);
+        var loop = audio.StartLoop(Clip, 0.5f);
+
+        audio.masterVolume = 0.4f;
+        audio.Play(Clip, 0.5f);
+        loop.volume = 1f;
+        audio.masterVolume = 0f;
+        audio.Play(Clip);
+        audio.masterVolume = 7f;
+
+        Assert.Equal(
+            [(SoundEventKind.LoopStart, 0.5f), (SoundEventKind.LoopChange, 0.2f), (SoundEventKind.Play, 0.2f), (SoundEventKind.LoopChange, 0.4f), (SoundEventKind.LoopChange, 0f), (SoundEventKind.LoopChange, 1f)],
+            sink.Events.Select(e => (e.Kind, e.Volume)));
+        Assert.Equal(1f, audio.masterVolume);
+    }
+
+    [Fact]
     public void ASinkGivenWhileMutedHearsNothingUntilUnmuted()
     {
         var audio = new AudioSystem(new RecordingAudioSink(() => 0f)) { muted = true };

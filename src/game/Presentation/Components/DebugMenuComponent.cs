@@ -3,12 +3,13 @@ using Platform.Scenes;
 using Platform.UI;
 using Quill.Signals;
 using Tarnwick.DataTypes;
+using Tarnwick.Utils;
 
 namespace Tarnwick.Components;
 
 /// <summary>
-/// The small menu behind the settings button: switches between single- and several-shot play and
-/// restarts the level. The mode is written into the game settings for the rest of the run.
+/// The small menu behind the gear: switches between single- and several-shot play, restarts the level, opens the
+/// player's settings when the run has them, and closes. The mode is written into the game settings for the rest of the run.
 /// </summary>
 [ContentType]
 public class DebugMenuComponent : Behaviour
@@ -31,10 +32,26 @@ public class DebugMenuComponent : Behaviour
     [Required]
     private Button _restartButton = null!;
 
+    [SerializeField]
+    private Button? _closeButton;
+
+    // Opens the player's settings; shown only in a run that has them.
+    [SerializeField]
+    private Button? _playerSettingsButton;
+
     public void OnRestartPressed()
     {
         RestartPressed.Invoke();
         gameObject.SetActive(false);
+    }
+
+    public void Close() => gameObject.SetActive(false);
+
+    public void OnPlayerSettingsPressed()
+    {
+        var open = CourseSession.Of(GameRuntime.Current).OpenSettings;
+        Close();
+        open?.Invoke();
     }
 
     public void OnSingleShotPressed()
@@ -61,5 +78,10 @@ public class DebugMenuComponent : Behaviour
         _restartButton.onClick.AddListener(OnRestartPressed);
         _singleShotButton.Clicked.AddListener(OnSingleShotPressed);
         _manyShotsButton.Clicked.AddListener(OnManyShotsPressed);
+        _closeButton?.onClick.AddListener(Close);
+        _playerSettingsButton?.onClick.AddListener(OnPlayerSettingsPressed);
     }
+
+    // The run may gain its settings after the level was made.
+    protected override void OnEnable() => _playerSettingsButton?.gameObject.SetActive(CourseSession.Of(GameRuntime.Current).OpenSettings != null);
 }

@@ -26,7 +26,24 @@ public class ToggleTextButton : Behaviour
     [SerializeField]
     private Color _activeColor;
 
-    public void SetToggle(bool value) => _image.color = value ? _activeColor : _unactiveColor;
+    // When set, the label says what the option is and whether it is on: "<caption>: on".
+    [SerializeField]
+    private Text? _label;
+
+    [SerializeField]
+    private string _caption = "";
+
+    public bool IsOn { get; private set; }
+
+    public void SetToggle(bool value)
+    {
+        IsOn = value;
+        _image.color = value ? _activeColor : _unactiveColor;
+        if (_label != null)
+        {
+            _label.text = _caption + (value ? ": on" : ": off");
+        }
+    }
 
     protected override void Awake() => _button.onClick.AddListener(Clicked.Invoke);
 }

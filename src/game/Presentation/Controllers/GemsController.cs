@@ -31,6 +31,7 @@ public class GemsController : Controller
     protected override void OnInitialized()
     {
         // A level comes back on the layout its last visit moved on to, so replaying from the select screen continues the cycle.
+        // Contexts made in code may bind no course session; the runtime's own is the run's.
         if (CourseSession.Of(Platform.Scenes.GameRuntime.Current).StartLayout is { } start && _view.gameObject.scene is { } scene)
         {
             _positionsIndex = start(scene.name);

@@ -23,7 +23,7 @@ public class LevelEventsBridge : Controller
     private readonly WinPopupCourseView? _popup;
     private readonly CourseSession _session;
 
-    public LevelEventsBridge(ILevelListener listener, LevelModel model, GameSettings settings, GemsView gems, LevelContext context)
+    public LevelEventsBridge(ILevelListener listener, LevelModel model, GameSettings settings, GemsView gems, LevelContext context, CourseSession session)
     {
         _listener = listener;
         _model = model;
@@ -32,7 +32,7 @@ public class LevelEventsBridge : Controller
         // The ball controller was made for the scheme set now; a later change of the settings is for the next load.
         _try = new LevelTry(context.gameObject.scene?.name ?? "", settings.ControlType);
         _popup = context.GetComponentInChildren<WinPopupCourseView>(includeInactive: true);
-        _session = CourseSession.Of(Platform.Scenes.GameRuntime.Current);
+        _session = session;
     }
 
     public LevelTry Try => _try;

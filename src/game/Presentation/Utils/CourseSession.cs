@@ -41,8 +41,23 @@ public sealed class CourseSession
         return session;
     }
 
-    /// <summary>True until the first shot taken with <paramref name="scheme"/> in this run.</summary>
+    /// <summary>Opens the player's settings over the screen; a run without them leaves the levels' way there hidden.</summary>
+    public Action? OpenSettings { get; set; }
+
+    /// <summary>Hears the first shot with each scheme, so the host can remember its hint as done beyond this run.</summary>
+    public Action<ControlType>? HintDone { get; set; }
+
+    /// <summary>True until the first shot taken with <paramref name="scheme"/> (in this run, or one the host remembers).</summary>
     public bool NeedsHint(ControlType scheme) => !_schemesShot.Contains(scheme);
 
-    public void MarkShot(ControlType scheme) => _schemesShot.Add(scheme);
+    public void MarkShot(ControlType scheme)
+    {
+        if (_schemesShot.Add(scheme))
+        {
+            HintDone?.Invoke(scheme);
+        }
+    }
+
+    /// <summary>Every scheme's first-aim hint shows again, from the next try on.</summary>
+    public void ForgetHints() => _schemesShot.Clear();
 }
