@@ -29,6 +29,13 @@ public sealed class AppCommandLine
         }
 
         Shared.CheckOn(Root);
+        Root.Validators.Add(result =>
+        {
+            if (result.GetResult(_scene) is { Implicit: false } && !result.GetValue(Shared.Headless))
+            {
+                result.AddError("--scene runs a scene without a window: add --headless.");
+            }
+        });
         foreach (var create in Verbs)
         {
             var verb = create(Shared);

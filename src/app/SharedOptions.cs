@@ -138,19 +138,30 @@ public sealed class SharedOptions
             return;
         }
 
-        if (!CanWrite(full))
+        switch (CanWrite(full))
         {
-            result.AddError($"--screenshot: '{path}' can't be written.");
+            case false:
+                result.AddError($"--screenshot: '{path}' can't be written.");
+                break;
+            case null:
+                result.AddError($"--screenshot: '{path}' is not a regular file.");
+                break;
         }
     }
 
-    private static bool CanWrite(string path)
+    /// <summary>Whether the file can be written; null for one that isn't a regular file (a pipe, a terminal).</summary>
+    private static bool? CanWrite(string path)
     {
         var existed = File.Exists(path);
         try
         {
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            // Opened for reading too: a FIFO opened for writing alone would wait for a reader that never comes.
+            using (var stream = new FileStream(path, FileMode.OpenOrCreate, existed ? FileAccess.ReadWrite : FileAccess.Write, FileShare.ReadWrite))
             {
+                if (!stream.CanSeek)
+                {
+                    return null;
+                }
             }
 
             if (!existed)

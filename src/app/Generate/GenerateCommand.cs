@@ -15,14 +15,26 @@ namespace Tarnwick.App.Generate;
 /// </summary>
 public static class GenerateCommand
 {
+    public const int MaxCount = 100000;
+
     public static Command Create(SharedOptions shared)
     {
         var seed = new Option<long>("--seed") { Description = "The hole's seed (the first seed with --count).", HelpName = "S", DefaultValueFactory = _ => 1, CustomParser = ParseSeed };
         var difficulty = new Option<HoleDifficulty>("--difficulty") { Description = "How hard the gems are: easy, medium or hard.", HelpName = "D", DefaultValueFactory = _ => HoleDifficulty.Medium };
         var output = new Option<string>("--out") { Description = "The folder the hole's files go to, laid out like content/.", HelpName = "FOLDER", DefaultValueFactory = _ => "generated" };
         var count = new Option<int>("--count") { Description = "Make this many holes, from the seed on, and print the figures of each.", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = ParseCount };
-        var jobs = new Option<int>("--jobs") { Description = "Worker threads for the solve and the replay (default: the machine's cores).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount, CustomParser = ParseCount };
+        var jobs = new Option<int>("--jobs") { Description = "Worker threads for the solve and the replay (default: the machine's cores).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount, CustomParser = SolveCommand.ParseJobs };
+        output.Validators.Add(CheckFolder);
         var command = new Command("generate", "Make a hole from the course kit and keep it only once the solver has proven it.") { seed, difficulty, output, count, jobs };
+
+        // Only a single kept hole opens in the window: a look asked of several would silently never come.
+        command.Validators.Add(result =>
+        {
+            if (result.GetResult(count) is { Tokens: [{ } word] } && word.Value != "1" && (result.GetResult(shared.Frames) is { Implicit: false } || result.GetResult(shared.Screenshot) is { Implicit: false }))
+            {
+                result.AddError("--frames and --screenshot show the one hole made: they can't be used with --count above 1.");
+            }
+        });
         command.SetAction(parse =>
         {
             if (shared.TrySession(Console.Error) is not { } session)
@@ -146,15 +158,40 @@ public static class GenerateCommand
         return 0;
     }
 
+    // A file where the folder (or one above it) should be would only fail once the hole was made and proven.
+    private static void CheckFolder(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string>();
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            result.AddError("--out needs a folder.");
+            return;
+        }
+
+        for (var at = Path.GetFullPath(path); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+            {
+                result.AddError($"--out: '{at}' is a file, not a folder.");
+                return;
+            }
+
+            if (Directory.Exists(at))
+            {
+                return;
+            }
+        }
+    }
+
     private static int ParseCount(ArgumentResult result)
     {
         var word = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= 100000)
+        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= MaxCount)
         {
             return count;
         }
 
-        result.AddError($"{result.Parent?.ToString() ?? "The option"} needs a whole number, 1 or more.");
+        result.AddError($"--count needs a whole number of holes, 1 to {MaxCount}.");
         return 1;
     }
 }

@@ -104,6 +104,12 @@ public sealed partial class CourseCatalog
 
         try
         {
+            // A FIFO would block the open, and a device would never end: only a regular file is opened.
+            if (Platform.Storage.RegularFile.Refusal(full, Platform.Storage.RegularFile.MaxContentBytes) is { } why)
+            {
+                throw new IOException(why);
+            }
+
             using var _ = File.OpenRead(full);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

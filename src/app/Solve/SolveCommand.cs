@@ -33,12 +33,20 @@ public static class SolveCommand
         var verify = new Option<bool>("--verify") { Description = "Solve nothing: shoot every winning entry in the live level and say which land before the ball stops." };
         var command = new Command("solve", "Solve the shot force tables of the levels, headless, with a progress bar.") { level, jobs, check, verify };
 
-        // The solver draws nothing: a picture asked of it would silently never come.
+        // The solver draws nothing and runs no frames, and a check or a verification is one run: what else is asked would silently never come.
         command.Validators.Add(result =>
         {
             if (result.GetResult(shared.Screenshot) is { Implicit: false })
             {
                 result.AddError("--screenshot: solve runs without a window and draws nothing.");
+            }
+            else if (result.GetResult(shared.Frames) is { Implicit: false })
+            {
+                result.AddError("--frames: solve runs until its tables are done and counts no frames.");
+            }
+            else if (result.GetValue(check) && result.GetValue(verify))
+            {
+                result.AddError("--check and --verify are two different runs: give one of them.");
             }
         });
         command.SetAction(parse => shared.TrySession(Console.Error) is { } session
@@ -196,7 +204,7 @@ public static class SolveCommand
             : $"{scene}: table written to {table} (this build draws no charts)");
     }
 
-    private static int ParseJobs(ArgumentResult result)
+    internal static int ParseJobs(ArgumentResult result)
     {
         var word = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= MaxJobs)

@@ -72,7 +72,8 @@ public sealed class AnimatorController
         string json;
         try
         {
-            json = File.ReadAllText(fullPath);
+            using var reader = new StreamReader(new MemoryStream(Storage.RegularFile.ReadAllBytes(fullPath)));
+            json = reader.ReadToEnd();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -12,7 +12,7 @@ public static class WavFile
 
     public static AudioClip Read(string path)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = Storage.RegularFile.ReadAllBytes(path);
         return Parse(bytes, Path.GetFileNameWithoutExtension(path), path);
     }
 

@@ -275,7 +275,7 @@ public sealed class ContentLoader : ISceneLoader, IObjectCloner
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(full);
+            bytes = Storage.RegularFile.ReadAllBytes(full);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {

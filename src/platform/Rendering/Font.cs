@@ -40,6 +40,11 @@ public sealed class Font
             throw new FileNotFoundException($"Font '{path}' doesn't exist.", path);
         }
 
+        if (Storage.RegularFile.Refusal(path, Storage.RegularFile.MaxContentBytes) is { } why)
+        {
+            throw new InvalidDataException($"Font '{path}' couldn't be read: {why}.");
+        }
+
         return new Font(Path.GetFullPath(path));
     }
 

@@ -16,6 +16,11 @@ internal static class ImageFiles
             throw new FileNotFoundException($"Image '{path}' doesn't exist.", path);
         }
 
+        if (Storage.RegularFile.Refusal(path, Storage.RegularFile.MaxContentBytes) is { } why)
+        {
+            throw new InvalidDataException($"Image '{path}' couldn't be read: {why}.");
+        }
+
         var image = Raylib.LoadImage(path);
         if (image.Data == null || image.Width <= 0)
         {

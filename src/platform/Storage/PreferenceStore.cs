@@ -6,8 +6,8 @@ namespace Platform.Storage;
 /// <summary>
 /// Text values by key, kept in memory and stored in one JSON file (by default <c>preferences.json</c> in the
 /// user's config folder). Every change is saved at once, and every save replaces the file atomically.
-/// A value that isn't a text is kept aside as its JSON under its key with <see cref="UnreadableSuffix"/>; a file
-/// that can't be read keeps the entries read before the fault, is moved aside with a warning, and the rest starts empty.
+/// A value that isn't a text is kept aside (in the file at once) as its JSON under its key with <see cref="UnreadableSuffix"/>; a file
+/// that can't be read is moved aside with a warning, the entries read before its fault are written back at once, and the rest starts empty.
 /// Two stores on one file (two games running at once) don't undo each other: a save takes the file's lock,
 /// reads what is on disk and writes it back with this store's own changes on top.
 /// </summary>
@@ -39,9 +39,21 @@ public sealed class PreferenceStore
     public PreferenceStore(string? filePath = null)
     {
         FilePath = Path.GetFullPath(filePath ?? DefaultPath);
-        foreach (var (key, value) in ReadFile(warnPerEntry: true))
+        foreach (var (key, value) in ReadFile(warnPerEntry: true, out var rewrite))
         {
             _values[key] = value;
+            if (rewrite)
+            {
+                _pending[key] = value;
+            }
+        }
+
+        // What was read differs from the file: the entries read before a fault live in the file set aside alone, and
+        // a value kept aside is still in its old place. They go into the store at once, or the next save (or the next
+        // start) would lose them, or warn about them again.
+        if (_pending.Count > 0)
+        {
+            Save();
         }
     }
 
@@ -137,7 +149,7 @@ public sealed class PreferenceStore
             {
                 using var fileLock = TakeFileLock();
                 RemoveLeftTemporaries();
-                var merged = ReadFile(warnPerEntry: false);
+                var merged = ReadFile(warnPerEntry: false, out _);
                 Dictionary<string, string?> saved;
                 bool cleared;
                 byte[] bytes;
@@ -262,16 +274,21 @@ public sealed class PreferenceStore
         return buffer.ToArray();
     }
 
-    /// <summary>The entries of the file as it is now; a file that can't be read is moved aside with a warning.</summary>
-    private Dictionary<string, string> ReadFile(bool warnPerEntry)
+    /// <summary>
+    /// The entries of the file as it is now; a file that can't be read is moved aside with a warning, and the
+    /// entries read before its fault are returned. <paramref name="rewrite"/> says that the entries differ from the
+    /// file (it was moved aside, or a value was kept aside).
+    /// </summary>
+    private Dictionary<string, string> ReadFile(bool warnPerEntry, out bool rewrite)
     {
+        rewrite = false;
         var entries = new Dictionary<string, string>(StringComparer.Ordinal);
         byte[] bytes;
         try
         {
             if (Directory.Exists(FilePath))
             {
-                SetAside("it is a folder", 0, folder: true);
+                rewrite = SetAside("it is a folder", 0, folder: true);
                 return entries;
             }
 
@@ -280,18 +297,18 @@ public sealed class PreferenceStore
                 return entries;
             }
 
-            var refusal = Refusal(FilePath);
+            var refusal = RegularFile.Refusal(FilePath, MaxFileBytes);
             if (refusal != null)
             {
-                SetAside(refusal, 0);
+                rewrite = SetAside(refusal, 0);
                 return entries;
             }
 
-            bytes = ReadBounded(FilePath);
+            bytes = RegularFile.ReadAllBytes(FilePath, MaxFileBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            SetAside(exception.Message, 0);
+            rewrite = SetAside(exception.Message, 0);
             return entries;
         }
 
@@ -306,11 +323,12 @@ public sealed class PreferenceStore
         try
         {
             ReadEntries(json.Span, entries, unreadable);
+            rewrite = unreadable.Count > 0;
         }
         catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             // Invalid UTF-8 or an escaped lone surrogate parses, but its text can't be read: broken like the rest.
-            SetAside(exception.Message, entries.Count);
+            rewrite = SetAside(exception.Message, entries.Count);
         }
 
         if (warnPerEntry)
@@ -363,53 +381,8 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>
-    /// Why the file must not be opened, or none. A FIFO would block the open and a device never ends; like any
-    /// file that isn't regular they report no length, and an empty file holds no store either.
-    /// </summary>
-    private static string? Refusal(string path)
-    {
-        FileSystemInfo target = new FileInfo(path);
-        if (target.LinkTarget != null)
-        {
-            target = target.ResolveLinkTarget(returnFinalTarget: true) ?? target;
-            if (!target.Exists || target is not FileInfo)
-            {
-                return "it links to no regular file";
-            }
-        }
-
-        var length = ((FileInfo)target).Length;
-        if (length == 0)
-        {
-            return "it is empty or not a regular file";
-        }
-
-        return length > MaxFileBytes ? $"it holds {length} bytes, more than the {MaxFileBytes} a store may" : null;
-    }
-
-    /// <summary>Reads at most <see cref="MaxFileBytes"/>; a file that grows past them meanwhile is refused.</summary>
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
-        var filled = 0;
-        int read;
-        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0)
-        {
-            filled += read;
-        }
-
-        if (filled > MaxFileBytes)
-        {
-            throw new IOException($"it holds more than the {MaxFileBytes} bytes a store may");
-        }
-
-        return buffer.AsSpan(0, filled).ToArray();
-    }
-
-    /// <summary>Keeps the unreadable file for inspection under a new name, so the next save can't destroy it.</summary>
-    private void SetAside(string reason, int kept, bool folder = false)
+    /// <summary>Keeps the unreadable file for inspection under a new name, so the next save can't destroy it; false if it couldn't be moved.</summary>
+    private bool SetAside(string reason, int kept, bool folder = false)
     {
         var aside = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
         try
@@ -424,10 +397,12 @@ public sealed class PreferenceStore
             }
 
             Log.Warning("Preferences file '{0}' couldn't be read ({1}); moved it to '{2}' and kept the {3} entries read before the fault.", FilePath, reason, aside, kept);
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Preferences file '{0}' couldn't be read ({1}) nor moved aside ({2}); kept the {3} entries read before the fault.", FilePath, reason, exception.Message, kept);
+            return false;
         }
     }
 }

@@ -22,6 +22,29 @@ public sealed class ScreenshotWriteTests
         Assert.Equal($"--screenshot: only PNG is written; give a path ending in .png, not '{path}'.", Assert.Single(errors).Message);
     }
 
+    [Fact]
+    public async Task A_path_that_is_no_regular_file_is_refused_without_waiting_on_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarnwick-shot-");
+        try
+        {
+            // A FIFO opened for writing waits for a reader that never comes.
+            var fifo = Path.Combine(folder.FullName, "shot.png");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo))
+            {
+                await mkfifo.WaitForExitAsync();
+            }
+
+            var errors = await Task.Run(() => new AppCommandLine().Parse(["play", "1", "--screenshot", fifo]).Errors).WaitAsync(TimeSpan.FromSeconds(20));
+
+            Assert.Equal($"--screenshot: '{fifo}' is not a regular file.", Assert.Single(errors).Message);
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
     [DisplayFact]
     public void A_png_path_the_writer_cant_write_is_one_line_and_exit_1()
     {

@@ -35,21 +35,28 @@ public sealed class CourseEntryTests
     }
 
     [Theory]
-    [InlineData(false, "there is no such file")]
-    [InlineData(true, "it is a folder")]
-    public void ALevelFileThatCantBeReadIsNamedBySolve(bool folder, string why)
+    [InlineData("deleted", "there is no such file")]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("FIFO", "it is empty or not a regular file")] // whose open waited for a writer that never came
+    public async Task ALevelFileThatCantBeReadIsNamedBySolve(string kind, string why)
     {
         using var sandbox = new ContentSandbox();
         var path = ContentLoader.ScenePath("level-06");
         sandbox.Delete(path);
-        if (folder)
+        if (kind == "folder")
         {
             Directory.CreateDirectory(sandbox.Root.GetFullPath(path));
+        }
+        else if (kind == "FIFO")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", sandbox.Root.GetFullPath(path));
+            mkfifo.WaitForExit();
         }
 
         foreach (var level in new[] { "6", "all" })
         {
-            var (exit, output, errors) = ConsoleRun.Of(() => SolveCommand.Run(new GameSession(sandbox.Root), level, 1, check: true, Console.Out));
+            // Run aside, so that a check that blocks on the file fails the test instead of hanging the run.
+            var (exit, output, errors) = await Task.Run(() => ConsoleRun.Of(() => SolveCommand.Run(new GameSession(sandbox.Root), level, 1, check: true, Console.Out))).WaitAsync(TimeSpan.FromSeconds(20));
 
             Assert.NotEqual(0, exit);
             Assert.Empty(output);

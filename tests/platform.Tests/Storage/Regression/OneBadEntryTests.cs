@@ -37,6 +37,10 @@ public sealed class OneBadEntryTests : IDisposable
         Assert.Contains("'k3'", Assert.Single(log.Warnings), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(_folder, "*.broken-*"));
 
+        // It is set aside in the file at once: the next start finds it there and says nothing more.
+        Assert.Equal(badValue, new PreferenceStore(StorePath).GetString("k3.unreadable"));
+        Assert.Single(log.Warnings);
+
         // What was kept aside is saved as a text like any other, and the good records with it.
         store.SetString("volume", "0.5");
         var reopened = new PreferenceStore(StorePath);
@@ -57,5 +61,12 @@ public sealed class OneBadEntryTests : IDisposable
         Assert.Equal(("1", "2", false), (store.GetString("a"), store.GetString("b"), store.HasKey("c")));
         Assert.Contains("couldn't be read", Assert.Single(log.Warnings), StringComparison.Ordinal);
         Assert.Equal(Cut, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "preferences.json.broken-*"))));
+
+        // What was kept is in the store from then on, the next start's and after the next save, not in memory alone.
+        Assert.Equal(("1", "2"), (new PreferenceStore(StorePath).GetString("a"), new PreferenceStore(StorePath).GetString("b")));
+        store.SetString("c", "3");
+        var reopened = new PreferenceStore(StorePath);
+        Assert.Equal(("1", "2", "3"), (reopened.GetString("a"), reopened.GetString("b"), reopened.GetString("c")));
+        Assert.Single(log.Warnings);
     }
 }
