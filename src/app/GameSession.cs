@@ -127,7 +127,7 @@ public sealed class GameSession
         // Missions and the chest room run beside every level and on the select screen, on the player's saved progress.
         var meta = MetaHost.Install(loader, saved, director.ShowSelect, session);
         director.Card = meta.Card;
-        HearDailies(meta, course);
+        HearRun(meta, course, picker);
 
         // The hole of the day is proven beside the game: a core is left for the frames, so the screen stays alive.
         director.Daily = new HoleOfTheDay(new DailyHole(Root, DailyCache, Environment.ProcessorCount - 1), Today());
@@ -177,13 +177,17 @@ public sealed class GameSession
         SceneObject.Destroy(run.Meta.gameObject);
         run.Meta = MetaHost.Install(loader, store, run.Director.ShowSelect, run.Director.Session);
         run.Director.Card = run.Meta.Card;
-        HearDailies(run.Meta, run.Director.Course);
+        HearRun(run.Meta, run.Director.Course, run.Picker);
         run.Director.ShowSelect();
     }
 
     // A scene that isn't one of the course's levels is a hole of the day; the reporter files its play under its date.
-    private static void HearDailies(MetaHost meta, CourseCatalog course) =>
+    // The Levels chip takes the level chips' row where they are put away (that hole plays without them).
+    private static void HearRun(MetaHost meta, CourseCatalog course, PlayPicker picker)
+    {
         meta.Reporter.DailyDateOf = scene => course.NumberOf(scene) == 0 ? DailyHole.DateOf(scene) : null;
+        meta.ChipsShown = () => picker.gameObject.activeSelf;
+    }
 
     /// <summary>
     /// One level without a window, in development mode (its shot solver in the tree), started and with its ball

@@ -286,7 +286,9 @@ def meta_prefab():
         comp("MetaHost", {
             "_missions": "./Missions", "_chestRoom": "./ChestRoom", "_reel": "./ChestRoom/Reel", "_bar": "./Missions/Bar",
             "_missionsButton": "./Missions/Bar/MissionsButton", "_chestRoomButton": "./Missions/Bar/ChestButton",
-            "_keysText": "./Missions/Bar/ChestButton/Keys", "_coinsText": "./Missions/Bar/Coins/Amount", "_homeButton": "./Home"}),
+            "_keysText": "./Missions/Bar/ChestButton/Keys", "_coinsText": "./Missions/Bar/Coins/Amount", "_homeButton": "./Home",
+            # The level chips' row (prefabs/app/picker.prefab.json), taken when a level plays without them.
+            "_homeWithoutChips": [35, -54]}),
     ], [
         # In a level, under the level and scheme chips: back to the level select.
         button("Home", "Levels", colour("#FFFFFF", 0.9), 44, INK, active=False, anchor_min=(0, 1), pivot=(0, 1), position=(35, -190), size=(240, 100)),

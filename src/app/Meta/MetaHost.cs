@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Content;
+using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
@@ -50,6 +51,10 @@ public sealed class MetaHost : Behaviour
     [SerializeField]
     private Button? _homeButton;
 
+    // Where the Levels chip stands when no level chips are on screen (the hole of the day): the row they leave empty.
+    [SerializeField]
+    private Vector2 _homeWithoutChips;
+
     [SerializeField]
     private Text? _keysText;
 
@@ -67,6 +72,7 @@ public sealed class MetaHost : Behaviour
     private string? _openWhenStarted;
     private Action? _home;
     private int _shownKeys = -1;
+    private Vector2 _homeUnderChips;
     private long _shownCoins = -1;
 
     public MetaMissionsContext Missions => _missions;
@@ -84,6 +90,9 @@ public sealed class MetaHost : Behaviour
     public int Keys => _chestModel.KeysBalance;
 
     public bool IsBarShown => _bar == null || _bar.activeSelf;
+
+    /// <summary>Whether the run's level chips are on screen; the Levels chip stands under them, or in their row when they aren't.</summary>
+    public Func<bool> ChipsShown { get; set; } = static () => true;
 
     /// <summary>The scene of the level played last; null before any.</summary>
     public string? LastLevelScene { get; private set; }
@@ -156,7 +165,11 @@ public sealed class MetaHost : Behaviour
     {
         _missionsButton?.onClick.AddListener(OpenMissions);
         _chestRoomButton?.onClick.AddListener(OpenChestRoom);
-        _homeButton?.onClick.AddListener(GoHome);
+        if (_homeButton != null)
+        {
+            _homeButton.onClick.AddListener(GoHome);
+            _homeUnderChips = ((RectTransform)_homeButton.transform).anchoredPosition;
+        }
     }
 
     protected override void Update()
@@ -228,7 +241,11 @@ public sealed class MetaHost : Behaviour
         }
 
         _bar?.SetActive(level == null);
-        _homeButton?.gameObject.SetActive(level != null);
+        if (_homeButton != null)
+        {
+            _homeButton.gameObject.SetActive(level != null);
+            ((RectTransform)_homeButton.transform).anchoredPosition = ChipsShown() ? _homeUnderChips : _homeWithoutChips;
+        }
     }
 
     private LevelContext? LevelIn(Scene scene)
