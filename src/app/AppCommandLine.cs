@@ -94,6 +94,21 @@ public sealed class AppCommandLine
         return null;
     }
 
-    public static int Invoke(ParseResult parse) =>
-        parse.Invoke(new InvocationConfiguration { Output = Console.Out, Error = Console.Error, EnableDefaultExceptionHandler = false });
+    /// <summary>
+    /// Runs the parsed command. A fault no command expected is one line on the error stream and exit code 1, its
+    /// stack trace in the log file, rather than the runtime's report of an unhandled exception.
+    /// </summary>
+    public static int Invoke(ParseResult parse)
+    {
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { Output = Console.Out, Error = Console.Error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception fault) when (fault is not OutOfMemoryException)
+        {
+            Platform.Diagnostics.Log.Info("Internal error: {0}", fault.ToString());
+            Console.Error.WriteLine($"Tarnwick stopped on an internal error: {Platform.Hosting.FrameFaults.Describe(fault)} (The log file has the details.)");
+            return 1;
+        }
+    }
 }

@@ -132,6 +132,9 @@ public sealed class GameSession
         // The hole of the day is proven beside the game: a core is left for the frames, so the screen stays alive.
         director.Daily = new HoleOfTheDay(new DailyHole(Root, DailyCache, Environment.ProcessorCount - 1), Today());
         var screen = InstallSettings(runtime, player, session, gameDefault);
+
+        // What a first Escape says lives across loads too, over every screen: the window quits on any of them.
+        SceneManager.DontDestroyOnLoad(SceneObject.Instantiate(loader.LoadPrefab(QuitNotice.PrefabPath)));
         SceneOperation load;
         if (play.Select)
         {

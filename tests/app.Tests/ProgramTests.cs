@@ -24,6 +24,20 @@ public sealed class ProgramTests
         Assert.Empty(output);
     }
 
+    // A fault no command expected ended the exe in the runtime's unhandled-exception report, a stack trace and exit 134.
+    [Fact]
+    public void AnUnexpectedFaultInACommandIsOneLineAndExitOne()
+    {
+        var root = new System.CommandLine.RootCommand();
+        root.SetAction(new Func<System.CommandLine.ParseResult, int>(_ => throw new NullReferenceException("Object reference not set to an instance of an object.")));
+
+        var (exit, output, errors) = ConsoleRun.Of(() => AppCommandLine.Invoke(root.Parse([])));
+
+        Assert.Equal(1, exit);
+        Assert.Empty(output);
+        Assert.Equal("Tarnwick stopped on an internal error: NullReferenceException: Object reference not set to an instance of an object. (The log file has the details.)", errors.Trim());
+    }
+
     [Fact]
     public void PlaysALevelHeadlessWithTheChosenSchemeAndMode()
     {

@@ -20,6 +20,7 @@ import meta
 import preview
 import audio
 import settings_screen
+import quit_notice
 
 # The sound files come from their own script beside this folder.
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "sound"))
@@ -893,6 +894,8 @@ def main():
     meta.main()
     # The player's settings screen, made by the app over every screen.
     settings_screen.main()
+    # The notice of a first Escape, over every screen.
+    quit_notice.main()
     # The physics preview room, a tool's scene beside the game's.
     preview.main()
 

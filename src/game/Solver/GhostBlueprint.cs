@@ -65,7 +65,7 @@ public sealed class GhostBlueprint
             throw new InvalidOperationException($"'{ball.name}': the ball's rigid body isn't on the ball's own object.");
         }
 
-        GhostSources.CheckTarget(level, ballView);
+        GhostSources.CheckZones(level, ballView);
         var solids = new List<Collider>();
         var zones = new List<SceneObject>();
         var volumes = new List<Collider>();

@@ -53,11 +53,20 @@ public static class GhostSources
     };
 
     /// <summary>
-    /// The solver's target is the volume the level completes on, or the table would be solved for another place
-    /// than the one the player wins at: a ball whose target zone is anything else is a content error.
+    /// The solver's trials end when the ball leaves its safe zone, and its target is the volume the level completes
+    /// on, or the table would be solved for another place than the one the player wins at: a ball without a safe
+    /// zone, or whose target zone is anything else, is a content error.
     /// </summary>
-    public static void CheckTarget(SceneObject level, BallView ball)
+    public static void CheckZones(SceneObject level, BallView ball)
     {
+        if (ball.SafeZone == null)
+        {
+            throw new ContentException(
+                ContentLoader.ScenePath(level.scene.name),
+                PathOf(ball.gameObject) + "/BallView._safeZone",
+                "the ball's safe zone is not set: the solver ends a trial when the ball leaves it.");
+        }
+
         var target = ball.TargetZone;
         if (target != null && target.isTrigger && VolumeOf(target) == GameTriggerType.CompleteLevel)
         {

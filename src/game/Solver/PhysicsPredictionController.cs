@@ -313,7 +313,7 @@ public class PhysicsPredictionController : Controller
         _safeZone = ballView.SafeZone;
         _targetZone = ballView.TargetZone;
         _ballSettings = ballView.Settings;
-        GhostSources.CheckTarget(_levelContext.gameObject, ballView);
+        GhostSources.CheckZones(_levelContext.gameObject, ballView);
         PreparePhysicsScene(ballView);
         _trial = new GhostTrial(_physicsScene, _ghostBall, _initBallPosition, _initBallRotation, _safeZone, _probe, _ghostZones);
     }

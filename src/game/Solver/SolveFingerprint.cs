@@ -21,7 +21,7 @@ public static class SolveFingerprint
 {
     public static string Of(SceneObject level, BallView ball)
     {
-        GhostSources.CheckTarget(level, ball);
+        GhostSources.CheckZones(level, ball);
         var lines = new List<string>();
         var sources = new List<Collider>();
         var zones = new List<SceneObject>();

@@ -20,9 +20,6 @@ public class CanvasController : Controller
 {
     public const string OneShotMessage = "Reach green zone by one shot";
 
-    /// <summary>Shown on the first Escape: the window quits on a second one within its double-press window.</summary>
-    public const string QuitNotice = "Press Escape again to quit";
-
     /// <summary>Seconds a failure stays on screen before the restart button comes.</summary>
     public const float FailureNoticeTime = 1.2f;
 
@@ -53,15 +50,6 @@ public class CanvasController : Controller
 
     protected override void OnDispose()
     {
-    }
-
-    protected override void OnUpdate(float deltaTime)
-    {
-        base.OnUpdate(deltaTime);
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            _view.ShowNotice(QuitNotice, WindowHost.EscapeQuitWindow);
-        }
     }
 
     private void TryShowMessage()

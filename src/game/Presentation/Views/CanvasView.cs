@@ -85,15 +85,6 @@ public class CanvasView : Behaviour, IDragHandler
         ReplaceMessageRoutine(MessageRoutine());
     }
 
-    /// <summary>Shows a short notice in the message banner at once, fully, for some real seconds.</summary>
-    public void ShowNotice(string notice, float seconds)
-    {
-        _messageText.text = notice;
-        _messageCanvasGroup.alpha = 1f;
-        _messageCanvasGroup.gameObject.SetActive(true);
-        ReplaceMessageRoutine(NoticeRoutine(seconds));
-    }
-
     public void HideMessage() => _messageCanvasGroup.gameObject.SetActive(false);
 
     public void PlayFlash(Color color)
@@ -173,12 +164,6 @@ public class CanvasView : Behaviour, IDragHandler
         }
 
         _messageRoutine = StartCoroutine(routine);
-    }
-
-    private IEnumerator NoticeRoutine(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        HideMessage();
     }
 
     private IEnumerator MessageRoutine()

@@ -79,24 +79,6 @@ public class HudPressTests
         Assert.Equal(1, level.Recorder.Count(nameof(Events.BallPushed)));
     }
 
-    [Fact]
-    public void EscapeShowsThatASecondOneQuits()
-    {
-        using var level = GameLevel.Build(LevelScene.OnDefaults());
-        var banner = level.Hud.transform.Find("Message")!.gameObject;
-        Assert.False(banner.activeSelf);
-
-        level.Pointer.SetKey(KeyCode.Escape, true);
-        level.Step();
-        level.Pointer.SetKey(KeyCode.Escape, false);
-        level.Step();
-
-        Assert.True(banner.activeSelf);
-        Assert.Equal("Press Escape again to quit", banner.GetComponentInChildren<Text>(true)!.text);
-        level.Host.RunFor(Platform.Hosting.WindowHost.EscapeQuitWindow + 0.1f);
-        Assert.False(banner.activeSelf);
-    }
-
     private static RectTransform Rect(GameLevel level, string path) =>
         level.Hud.transform.Find(path)?.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"The HUD has no {path}.");
 }
