@@ -507,7 +507,7 @@ def hud():
         image("Strokes", "button_wide", colour("#FFFFFF", 0.9), raycast=False, anchor_min=(0, 0), position=(165, 75), size=(280, 95),
               children=[label("Text", "0 strokes", 44, "#2B3A4A")]),
         image("Hint", "strip", colour("#143A5C", 0.75), raycast=False, active=False, anchor_min=(1, 0), pivot=(1, 0), position=(-25, 25), size=(725, 140),
-              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 42, anchor_min=(0, 0), anchor_max=(1, 1), size=(-40, 0))]),
+              extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 38, anchor_min=(0, 0), anchor_max=(1, 1), size=(-40, 0))]),
         image("Failure", "strip", colour("#D9423A", 0.9), raycast=False, active=False, position=(0, 180), size=(940, 170),
               extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 62)]),
         # Last, so that the flash covers everything while it plays.

@@ -42,6 +42,24 @@ public sealed class Text : Graphic
     /// <summary>Wraps words at the rectangle's width; off, a line runs past it.</summary>
     public bool wrap { get; set; } = true;
 
+    /// <summary>The lines as broken at the last draw, so that a layout can be checked for a stray word.</summary>
+    public int LineCount => _lines.Count;
+
+    /// <summary>The widest line's width at the last draw, in canvas units.</summary>
+    public float WidestLine
+    {
+        get
+        {
+            var widest = 0f;
+            foreach (var line in _lines)
+            {
+                widest = MathF.Max(widest, line.Width);
+            }
+
+            return widest;
+        }
+    }
+
     internal override void Paint(CanvasPainter painter, in Matrix3x2 toCanvas, Rect rect, float alpha)
     {
         var tint = color * StateTint;

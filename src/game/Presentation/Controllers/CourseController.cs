@@ -42,7 +42,7 @@ public class CourseController : Controller
     public static string HintFor(ControlType scheme) => scheme switch
     {
         ControlType.PullRelease => "Press the ball and pull back",
-        ControlType.PullDirection => "Pull back, let go when the arrow points",
+        ControlType.PullDirection => "Pull back, let go when aimed",
         ControlType.Direction => "Tap when the swinging arrow points",
         _ => "",
     };
