@@ -101,6 +101,27 @@ public sealed class PlayPickerTests
         }
     }
 
+    // The mission toast shows as the win popup fades in: it stands between the chips and the popup's card.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    public void TheMissionToastSitsClearOfTheChipsAndTheWinCard(int width, int height)
+    {
+        using var game = new PickedGame(new PlayOptions());
+        ScreenSize.Of(game.Runtime).Set(width, height);
+        var roots = Enumerable.Range(0, SceneManager.sceneCount).SelectMany(i => SceneManager.GetSceneAt(i).GetRootGameObjects()).ToList();
+        var toast = ScreenRect(roots.Select(o => o.GetComponentInChildren<Quill.Hyper.Features.Missions.Views.MissionsNotifierView>(true)).Single(v => v != null)!.transform.Find("Banner")!);
+        var card = ScreenRect(roots.Select(o => o.GetComponentInChildren<WinPopupView>(true)).Single(v => v != null)!.transform.Find("Container/Panel")!);
+
+        Assert.False(Overlap(toast, card), $"the toast at {Describe(toast)} covers the win card at {Describe(card)}");
+        var home = roots.SelectMany(o => o.GetComponentsInChildren<Button>(true)).Single(b => b.gameObject.name == "Home");
+        foreach (var chip in new[] { game.Picker.LevelButton, game.Picker.SchemeButton, home })
+        {
+            var rect = ScreenRect(chip.transform);
+            Assert.False(Overlap(toast, rect), $"the toast at {Describe(toast)} covers a chip at {Describe(rect)}");
+        }
+    }
+
     [Theory]
     [InlineData(ControlType.PullRelease, ControlType.PullDirection)]
     [InlineData(ControlType.PullDirection, ControlType.Direction)]

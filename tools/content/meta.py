@@ -185,10 +185,11 @@ def notifier():
     return obj("Notifier", [rect(**STRETCH), comp("MissionsNotifierView", {
         "_banner": "./Banner", "_canvasGroup": "./Banner", "_descriptionText": "./Banner/Description", "_rewardText": "./Banner/Reward/Amount",
         "_showTime": 2.8, "_fadeTime": 0.3})], [
-        box("Banner", colour("#1F6F3A", 0.94), radius=48, active=False, anchor_min=(0.5, 1), position=(0, -440), size=(900, 190),
+        # In the band between the chips and the win popup's card, which it shows over as the card fades in.
+        box("Banner", colour("#1F6F3A", 0.94), radius=48, active=False, anchor_min=(0.5, 1), position=(0, -400), size=(900, 160),
             extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[
-                label("Title", "Mission complete!", 50, GOLD, anchor_min=(0, 1), pivot=(0, 1), position=(44, -22), size=(600, 70), align="MiddleLeft"),
-                label("Description", "", 44, "#FFFFFF", anchor_min=(0, 0), pivot=(0, 0), position=(44, 28), size=(620, 70), align="MiddleLeft"),
+                label("Title", "Mission complete!", 50, GOLD, anchor_min=(0, 1), pivot=(0, 1), position=(44, -14), size=(600, 64), align="MiddleLeft"),
+                label("Description", "", 44, "#FFFFFF", anchor_min=(0, 0), pivot=(0, 0), position=(44, 16), size=(620, 64), align="MiddleLeft"),
                 obj("Reward", [rect(anchor_min=(1, 0.5), pivot=(1, 0.5), position=(-40, 0), size=(220, 80))], [
                     coin_icon(anchor_min=(0, 0.5), position=(30, 0)),
                     label("Amount", "", 48, "#FFFFFF", align="MiddleLeft", anchor_min=(0, 0), anchor_max=(1, 1), position=(40, 0), size=(-80, 0)),
