@@ -122,6 +122,23 @@ public sealed class PlayPickerTests
         }
     }
 
+    // The course's scenery moves behind the chips (and the strokes pill): a see-through chip lets a windmill's blades cross its label.
+    [Fact]
+    public void TheChipsAtTheTopAreOpaque()
+    {
+        using var game = new PickedGame(new PlayOptions());
+        var roots = Enumerable.Range(0, SceneManager.sceneCount).SelectMany(i => SceneManager.GetSceneAt(i).GetRootGameObjects()).ToList();
+        var home = roots.SelectMany(o => o.GetComponentsInChildren<Button>(true)).Single(b => b.gameObject.name == "Home");
+        var hud = game.ActiveLevel.GetComponentInChildren<CanvasView>(true)!.transform;
+        foreach (var chip in new[] { game.Picker.LevelButton.transform, game.Picker.SchemeButton.transform, home.transform, hud.Find("SettingsButton")!, hud.Find("Strokes")! })
+        {
+            foreach (var image in chip.GetComponentsInChildren<Image>(true))
+            {
+                Assert.True(image.color.a >= 1f, $"{image.gameObject.name} of the {chip.gameObject.name} chip lets the scenery through (alpha {image.color.a:0.00})");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(ControlType.PullRelease, ControlType.PullDirection)]
     [InlineData(ControlType.PullDirection, ControlType.Direction)]

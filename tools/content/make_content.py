@@ -498,13 +498,13 @@ def hud():
                   image("Icon", "restart", "#FFFFFF", raycast=False, anchor_min=(0, 0.5), position=(95, 8), size=(96, 96)),
                   label("Label", "Restart", 60, anchor_min=(0, 0), anchor_max=(1, 1), position=(45, 8), size=(-90, 0)),
               ]),
-        image("SettingsButton", "button", colour("#FFFFFF", 0.9), anchor_min=(1, 1), position=(-105, -110), size=(140, 140),
+        image("SettingsButton", "button", "#FFFFFF", anchor_min=(1, 1), position=(-105, -110), size=(140, 140),
               extra=[comp("Button", {"targetGraphic": "."}), audio.click("HUD")],
               children=[image("Icon", "settings", "#4A5968", raycast=False, position=(0, 6), size=(88, 88))]),
         debug_menu(),
         # The course's pieces: strokes in the bottom corner, clear of the restart button; the hint beside them, under
         # the pull & aim circle behind the ball; the failure banner in the middle, read while the restart button waits.
-        image("Strokes", "button_wide", colour("#FFFFFF", 0.9), raycast=False, anchor_min=(0, 0), position=(165, 75), size=(280, 95),
+        image("Strokes", "button_wide", "#FFFFFF", raycast=False, anchor_min=(0, 0), position=(165, 75), size=(280, 95),
               children=[label("Text", "0 strokes", 44, "#2B3A4A")]),
         image("Hint", "strip", colour("#143A5C", 0.75), raycast=False, active=False, anchor_min=(1, 0), pivot=(1, 0), position=(-25, 25), size=(725, 140),
               extra=[comp("CanvasGroup", {"alpha": 0, "blocksRaycasts": False})], children=[label("Text", "", 38, anchor_min=(0, 0), anchor_max=(1, 1), size=(-40, 0))]),

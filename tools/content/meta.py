@@ -292,7 +292,7 @@ def meta_prefab():
             "_homeWithoutChips": [35, -54]}),
     ], [
         # In a level, under the level and scheme chips: back to the level select.
-        button("Home", "Levels", colour("#FFFFFF", 0.9), 44, INK, active=False, anchor_min=(0, 1), pivot=(0, 1), position=(35, -190), size=(240, 100)),
+        button("Home", "Levels", "#FFFFFF", 44, INK, active=False, anchor_min=(0, 1), pivot=(0, 1), position=(35, -190), size=(240, 100)),
         # The bar first, so the popup and the chest room cover it; the indicator rides on its missions button.
         obj("Missions", [rect(**STRETCH), comp("MetaMissionsContext", {"_settings": [settings("missions")]})], [bar(), notifier(), missions_popup()]),
         obj("ChestRoom", [rect(**STRETCH), comp("MetaChestRoomContext", {"_settings": [settings("chest-room")]})], [chest_room(), bonus_reel()]),
