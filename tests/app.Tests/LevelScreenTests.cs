@@ -93,27 +93,12 @@ public sealed class LevelScreenTests
         Assert.True(problems.Count == 0, $"level {level}: " + string.Join("; ", problems.Distinct()));
     }
 
-    // The course's wall corners ahead of the tee, where the lane turns or ends, all lie on the screen with a margin:
-    // a start view that crops one hides part of the hole. The tee's own end lies behind the ball and may be cropped.
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheAimingViewShowsEveryCornerOfTheCourse(int level)
     {
-        const float Margin = 4f;
         using var screen = new LevelScreen(level);
-        var camera = screen.Context.GetComponentInChildren<CameraView>(true)!.Camera;
-        var corners = screen.Context.GetComponentsInChildren<Platform.Scenes.Transform>(true)
-            .Where(t => t.name.StartsWith("Corner", StringComparison.Ordinal) && t.position.z > 0f).ToList();
-        var off = new List<string>();
-        foreach (var corner in corners)
-        {
-            var p = camera.WorldToScreenPoint(corner.position + new Vector3(0f, 0.12f, 0f));
-            if (!(p.z > 0f && p.x > Margin && p.x < screen.Width - Margin && p.y > Margin && p.y < screen.Height - Margin))
-            {
-                off.Add($"{corner.name} at {corner.position} is at ({p.x:0}, {p.y:0})");
-            }
-        }
-
+        var off = CourseFraming.CornersOffScreen(screen.Context, screen.Width, screen.Height);
         Assert.True(off.Count == 0, $"level {level}: corners off the screen: " + string.Join("; ", off));
     }
 

@@ -171,9 +171,10 @@ public sealed class HoleGenerator
         b.Trigger("TurnCamera", [sign * (green - 0.7), 0.1, mid], [0.2, 0.2, 1.0], "ChangeCamera", "ZoomInState");
         b.Green = [sign * green, 0, mid];
         b.SafeZone = sign > 0 ? [-0.6, legEnd + 0.1, -0.3, 0.6, -0.6, turnEnd + 0.2] : [-legEnd - 0.1, 0.6, -0.3, 0.6, -0.6, turnEnd + 0.2];
-        // From outside the turn, high enough to see across the corner to the flag.
-        b.CameraEye = [-1.0 * sign, 2.3, -1.4];
-        b.CameraTarget = [0.7 * sign, 0, 1.3];
+        // From outside the turn and high, like the shipped dog-leg: back far enough that the end of the second leg
+        // and the outer corner both stay on the portrait screen for every leg length laid here.
+        b.CameraEye = [-2.8 * sign, 4.8, -2.0];
+        b.CameraTarget = [sign * ((0.3 * legEnd) - 0.5), 0, turnEnd - 1.2];
         return new HoleDraft(0, 0, default, "", obstacles, b) { LowestImpulse = 2.0 };
     }
 
