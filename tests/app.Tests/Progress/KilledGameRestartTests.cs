@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TestKit.Processes;
 
 namespace app.Tests.Progress;
 
@@ -61,17 +62,7 @@ public sealed class KilledGameRestartTests : IDisposable
 
     private Process Start(string mode)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "GameRestart.dll");
-        Assert.True(File.Exists(game), $"missing {game}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(game);
-        start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(StoreFile);
+        var start = TestProgram.Beside("GameRestart", mode, StoreFile);
 
         // Whatever else the game keeps in its config folder (the hole of the day's cache) stays in the test's folder.
         start.Environment["XDG_CONFIG_HOME"] = _folder;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TestKit.Processes;
 
 namespace app.Tests.Regression;
 
@@ -21,18 +22,10 @@ public sealed class MissingRaylibTests : IDisposable
             File.Copy(file, Path.Combine(_game, Path.GetFileName(file)));
         }
 
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            // Everything else the game needs is there: it finds the repository's content from this folder.
-            WorkingDirectory = Path.GetDirectoryName(Platform.Content.ContentRoot.Find(AppContext.BaseDirectory).Directory),
-        };
-        foreach (var arg in new[] { Path.Combine(_game, "Tarnwick.dll"), "play", "1", "--headless", "--frames", "1" })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var start = TestProgram.StartInfo(Path.Combine(_game, "Tarnwick.dll"), "play", "1", "--headless", "--frames", "1");
+
+        // Everything else the game needs is there: it finds the repository's content from this folder.
+        start.WorkingDirectory = Path.GetDirectoryName(Platform.Content.ContentRoot.Find(AppContext.BaseDirectory).Directory);
 
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_game, "config");
         using var game = Process.Start(start)!;

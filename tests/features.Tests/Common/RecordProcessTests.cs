@@ -4,6 +4,7 @@ using Platform.Storage;
 using Quill.Hyper.Features.ChestRoom.Data;
 using Quill.Hyper.Features.Missions.Data;
 using Quill.Hyper.Game.Services;
+using TestKit.Processes;
 
 namespace features.Tests.Common;
 
@@ -85,17 +86,6 @@ public sealed class RecordProcessTests : IDisposable
 
     private Process Start(string mode)
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "RecordWriter.dll");
-        Assert.True(File.Exists(writer), $"missing {writer}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(StoreFile);
-        return Process.Start(start)!;
+        return Process.Start(TestProgram.Beside("RecordWriter", mode, StoreFile))!;
     }
 }

@@ -4,6 +4,7 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using TestKit.Processes;
 
 namespace platform.Tests.Physics;
 
@@ -200,16 +201,7 @@ public sealed class DeterminismTests
 
     private static string RunReplayProcess()
     {
-        var assembly = Path.Combine(AppContext.BaseDirectory, "PhysicsReplay.dll");
-        Assert.True(File.Exists(assembly), $"missing {assembly}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(assembly);
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(TestProgram.Beside("PhysicsReplay"))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(120_000), "the replay process did not finish");

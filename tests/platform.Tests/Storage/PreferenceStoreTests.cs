@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Platform.Diagnostics;
 using Platform.Storage;
+using TestKit.Processes;
 
 namespace platform.Tests.Storage;
 
@@ -84,23 +85,14 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public async Task AWriterKilledInTheMiddleOfSavingAlwaysLeavesAWholeFile()
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "PreferenceWriter.dll");
-        Assert.True(System.IO.File.Exists(writer), $"missing {writer}");
+        var writer = TestProgram.BuiltBeside("PreferenceWriter");
         Directory.CreateDirectory(_folder);
         var random = new Random(8);
         var generations = new List<int>();
         var watch = Stopwatch.StartNew();
         for (var kill = 0; kill < 25 && watch.Elapsed < TimeSpan.FromSeconds(15); kill++)
         {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(writer);
-            start.ArgumentList.Add(File());
-            using var process = Process.Start(start)!;
+            using var process = Process.Start(TestProgram.StartInfo(writer, File()))!;
             try
             {
                 var ready = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using TestKit.Processes;
 
 namespace platform.Tests.Storage.Regression;
 
@@ -77,17 +78,6 @@ public sealed class TwoInstancesTests : IDisposable
 
     private Process Start(string name)
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "PreferenceWriter.dll");
-        Assert.True(File.Exists(writer), $"missing {writer}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(StorePath);
-        start.ArgumentList.Add(name);
-        return Process.Start(start)!;
+        return Process.Start(TestProgram.Beside("PreferenceWriter", StorePath, name))!;
     }
 }
