@@ -23,7 +23,7 @@ public sealed class CourseDirector
         _picker = picker;
         Session = session;
         Session.FollowingLevel = PlayFollowing;
-        Session.HasFollowingLevel = () => SceneManager.GetActiveScene().name != Daily?.Key;
+        Session.HasFollowingLevel = () => !OnDailyHole;
         Session.LevelSelect = ShowSelect;
 
         // Levels read the player's card through the session: where each one's gem cycle stands, and its stars.
@@ -94,6 +94,9 @@ public sealed class CourseDirector
         }
     }
 
+    // The hole of the day is on screen: it stands apart from the course, and no level follows it.
+    private bool OnDailyHole => SceneManager.GetActiveScene().name == Daily?.Key;
+
     /// <summary>The level after the one on screen; after the last one, the course-complete screen.</summary>
     public void PlayFollowing()
     {
@@ -101,7 +104,7 @@ public sealed class CourseDirector
         var onScreen = _course.NumberOf(SceneManager.GetActiveScene().name);
 
         // The hole of the day stands apart from the course: after it comes the select screen.
-        if (onScreen == 0 && SceneManager.GetActiveScene().name == Daily?.Key)
+        if (onScreen == 0 && OnDailyHole)
         {
             ShowSelect();
             return;
